@@ -1,0 +1,38 @@
+namespace TrolleyDash.App;
+
+/// <summary>What the command line asked for, checked.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Scene index to start at (0 the menu).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Scene to start by name (development scenes included).</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Seed of the shared random generator.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Let the autopilot play.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Stop after this much game time.</summary>
+    public double? MaxSeconds { get; init; }
+
+    /// <summary>Write a PNG of the last frame here.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Folder of the saved data.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Window size in pixels.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>Start full screen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Print a JSON report at the end.</summary>
+    public bool ReportJson { get; init; }
+}

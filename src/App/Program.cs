@@ -1,0 +1,28 @@
+using TrolleyDash.App;
+using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.Storage;
+using TrolleyDash.Game.Content;
+
+SceneCatalog scenes = GameScenes.Create();
+LaunchOptions? options = CommandLine.Parse(args, scenes, out string? error, out bool helpShown, Console.Out);
+if (helpShown)
+{
+    return 0;
+}
+
+if (options is null)
+{
+    Console.Error.WriteLine($"trolley-dash: {error} (see --help)");
+    return 2;
+}
+
+var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
+var store = new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log);
+
+if (options.Headless)
+{
+    return HeadlessRun.Run(options, scenes, store);
+}
+
+Console.Error.WriteLine("trolley-dash: this build has no window yet; run with --headless.");
+return 2;

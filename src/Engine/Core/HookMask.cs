@@ -1,0 +1,37 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace TrolleyDash.Engine.Core;
+
+/// <summary>Which hooks a component type overrides, found once per type so that empty hooks cost nothing.</summary>
+[Flags]
+internal enum HookMask
+{
+    None = 0,
+    Frame = 1,
+    AfterFrame = 2,
+    Physics = 4,
+}
+
+internal static class HookTable
+{
+    private static readonly ConcurrentDictionary<Type, (HookMask Mask, int Order)> Cache = new();
+
+    public static (HookMask Mask, int Order) For(Type type) => Cache.GetOrAdd(type, Inspect);
+
+    private static (HookMask, int) Inspect(Type type)
+    {
+        var mask = HookMask.None;
+        if (Overrides(type, nameof(Component.OnFrame))) mask |= HookMask.Frame;
+        if (Overrides(type, nameof(Component.OnAfterFrame))) mask |= HookMask.AfterFrame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= HookMask.Physics;
+        int order = type.GetCustomAttribute<CreationOrderAttribute>(inherit: true)?.Order ?? 0;
+        return (mask, order);
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,36 @@
+namespace TrolleyDash.Engine.Devices;
+
+/// <summary>The device the game runs on: vibration and quitting. Hosts listen to its events.</summary>
+public sealed class Device
+{
+    /// <summary>How many vibrations were asked for since start.</summary>
+    public int VibrationCount { get; private set; }
+
+    /// <summary>Whether the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised for each vibration; the desktop shakes the drawn camera.</summary>
+    public event Action? Vibrated;
+
+    /// <summary>Raised once when the game asks to quit.</summary>
+    public event Action? Quitting;
+
+    /// <summary>One vibration of the platform's standard length.</summary>
+    public void Vibrate()
+    {
+        VibrationCount++;
+        Vibrated?.Invoke();
+    }
+
+    /// <summary>Asks the host to end the app after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+}

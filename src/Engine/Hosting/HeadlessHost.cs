@@ -1,0 +1,113 @@
+using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.Storage;
+
+namespace TrolleyDash.Engine.Hosting;
+
+/// <summary>
+/// Runs the game with no window: the same engine, nothing drawn, a clock that advances by a fixed frame time
+/// as fast as the machine allows. Tests step it frame by frame; the app runs it for a span of game time.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>The default frame time: 60 frames per second.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>A host over <paramref name="scenes"/> with the given seed, pointer and store.</summary>
+    public HeadlessHost(SceneCatalog scenes, int seed = 0, IPointerSource? pointer = null, KeyValueStore? store = null,
+        float frameTime = DefaultFrameTime, bool rethrowErrors = true, TextWriter? log = null)
+    {
+        if (!(frameTime > 0f) || frameTime > 1f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "A frame lasts more than 0 and at most 1 second.");
+        }
+
+        FrameTime = frameTime;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = scenes,
+            Seed = seed,
+            Pointer = pointer,
+            Store = store,
+            RethrowHookErrors = rethrowErrors,
+            LogWriter = log,
+        });
+    }
+
+    /// <summary>The engine being run.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>Seconds of game time per frame.</summary>
+    public float FrameTime { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames => Runtime.Time.FrameCount;
+
+    /// <summary>Loads scene <paramref name="index"/> of the list now.</summary>
+    public HeadlessHost Start(int index)
+    {
+        Runtime.LoadSceneNow(index);
+        return this;
+    }
+
+    /// <summary>Loads the scene called <paramref name="name"/> now.</summary>
+    public HeadlessHost Start(string name)
+    {
+        if (!Runtime.Scenes.TryGet(name, out SceneEntry entry))
+        {
+            throw new ArgumentException($"There is no scene called '{name}'.", nameof(name));
+        }
+
+        int index = Runtime.Scenes.IndexOf(name);
+        if (index >= 0)
+        {
+            Runtime.LoadSceneNow(index);
+        }
+        else
+        {
+            Runtime.LoadSceneNow(entry.Name, entry.Build);
+        }
+
+        return this;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step() => Runtime.Tick(FrameTime);
+
+    /// <summary>Runs <paramref name="frames"/> frames, or fewer if the game quits.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !Runtime.Device.QuitRequested; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits.</summary>
+    public void RunSeconds(double seconds)
+    {
+        double end = Runtime.Time.FrameTime + seconds - FrameTime * 0.5;
+        while (Runtime.Time.FrameTime < end && !Runtime.Device.QuitRequested)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="maxSeconds"/> pass (false).</summary>
+    public bool RunUntil(Func<bool> done, double maxSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        double end = Runtime.Time.FrameTime + maxSeconds;
+        while (!done())
+        {
+            if (Runtime.Time.FrameTime >= end || Runtime.Device.QuitRequested)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+}

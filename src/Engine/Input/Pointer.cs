@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace TrolleyDash.Engine.Input;
+
+/// <summary>One reading of the primary pointer for a frame, in screen pixels with y up from the bottom-left.</summary>
+public readonly record struct PointerSample(bool Held, bool Pressed, bool Released, Vector2 Position);
+
+/// <summary>Where pointer readings come from: the desktop's mouse, a test script, the autopilot.</summary>
+public interface IPointerSource
+{
+    /// <summary>The pointer's state for the frame that ends at <paramref name="frameTime"/> seconds of game time.</summary>
+    PointerSample Sample(double frameTime);
+}
+
+/// <summary>The primary pointer (first touch, or left mouse button) as the game sees it this frame.</summary>
+public sealed class Pointer
+{
+    /// <summary>Went down this frame.</summary>
+    public bool Pressed { get; private set; }
+
+    /// <summary>Is down this frame.</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>Went up this frame.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>Position in screen pixels, x right, y up from the bottom-left.</summary>
+    public Vector2 Position { get; private set; }
+
+    internal void Apply(PointerSample sample)
+    {
+        Pressed = sample.Pressed;
+        Held = sample.Held;
+        Released = sample.Released;
+        Position = sample.Position;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using TrolleyDash.Engine.Cameras;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.UI;
+
+namespace TrolleyDash.Engine;
+
+/// <summary>Canvases, cameras and the pointer's way to UI buttons.</summary>
+public sealed partial class Runtime
+{
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Camera> cameras = new();
+    private UiButton? pressedButton;
+    private UiButton? hoveredButton;
+
+    /// <summary>Live canvases, lowest sort order first (the drawing order).</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The camera the scene is seen through: the first live one tagged "MainCamera", else the first live one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera c in cameras)
+            {
+                if (c.CompareTag(Camera.MainTag))
+                {
+                    return c;
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The topmost button under <paramref name="screenPoint"/> that takes clicks, or null.</summary>
+    public UiButton? ButtonAt(Vector2 screenPoint)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (UiHitTest.Topmost(canvases[i].SceneObject, screenPoint, null) is { } hit)
+            {
+                UiButton? button = hit.GetComponentInParent<UiButton>();
+                return button is { Interactable: true } && button.IsActiveAndEnabled ? button : null;
+            }
+        }
+
+        return null;
+    }
+
+    internal void CanvasLiveChanged(Canvas canvas, bool live)
+    {
+        canvases.Remove(canvas);
+        if (!live)
+        {
+            return;
+        }
+
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder)
+        {
+            at--;
+        }
+
+        canvases.Insert(at, canvas);
+    }
+
+    internal void CameraLiveChanged(Camera camera, bool live)
+    {
+        cameras.Remove(camera);
+        if (live)
+        {
+            cameras.Add(camera);
+        }
+    }
+
+    private void ProcessUiPointer()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].Refresh();
+        }
+
+        if (canvases.Count == 0 && pressedButton is null && hoveredButton is null)
+        {
+            return;
+        }
+
+        UiButton? under = ButtonAt(Pointer.Position);
+        if (hoveredButton != under)
+        {
+            if (hoveredButton is not null)
+            {
+                hoveredButton.IsHovered = false;
+            }
+
+            hoveredButton = under;
+            if (under is not null)
+            {
+                under.IsHovered = true;
+            }
+        }
+
+        if (Pointer.Pressed)
+        {
+            pressedButton = under;
+            if (under is not null)
+            {
+                under.IsPressed = true;
+            }
+        }
+
+        if (Pointer.Released && pressedButton is { } pressed)
+        {
+            pressed.IsPressed = false;
+            pressedButton = null;
+            if (under == pressed)
+            {
+                Guard(pressed, 0, static (b, _) => ((UiButton)b).Click());
+            }
+        }
+        else if (!Pointer.Held && pressedButton is not null)
+        {
+            pressedButton.IsPressed = false;
+            pressedButton = null;
+        }
+    }
+}

@@ -1,0 +1,280 @@
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Devices;
+using TrolleyDash.Engine.Diagnostics;
+using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Routines;
+using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.Storage;
+using TrolleyDash.Engine.Timing;
+
+namespace TrolleyDash.Engine;
+
+/// <summary>
+/// One running engine: the scenes, the clock, the shared services and the frame loop.
+/// Everything runs on the thread that calls <see cref="Tick"/>.
+/// </summary>
+/// <remarks>
+/// One frame (<see cref="Tick"/>), in order:
+/// <list type="number">
+/// <item>the pointer is read;</item>
+/// <item>fixed physics steps of 0.02 s, as many as the accumulated time needs; each: pending starts,
+/// every-physics-step hooks, the world step, then its trigger and collision notifications;</item>
+/// <item>pending starts, UI pointer events, every-frame hooks;</item>
+/// <item>timed routines whose wait is over;</item>
+/// <item>after-frame hooks; drawing (<see cref="Drawing"/>);</item>
+/// <item>routines waiting for the end of the frame;</item>
+/// <item>deferred and due delayed destroys, then a requested scene load.</item>
+/// </list>
+/// The frame time is clamped to <see cref="GameTime.MaxFrameTime"/> first, so a stall costs at most 17 steps.
+/// </remarks>
+public sealed partial class Runtime
+{
+    private static readonly Action<Component> FrameHook = static c => c.OnFrame();
+    private static readonly Action<Component> AfterFrameHook = static c => c.OnAfterFrame();
+    private static readonly Action<Component> PhysicsHook = static c => c.OnPhysicsStep();
+
+    private readonly HookList frameHooks;
+    private readonly HookList afterFrameHooks;
+    private readonly HookList physicsHooks;
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
+    private readonly List<Component> createBuffer = new();
+    private double accumulator;
+    private double physicsTime;
+    private int? requestedScene;
+    private SceneEntry? requestedEntry;
+
+    /// <summary>A new engine with its own clock, services and an empty scene list.</summary>
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        RethrowHookErrors = options.RethrowHookErrors;
+        Log = new DebugLog { Writer = options.LogWriter };
+        Random = new GameRandom(options.Seed);
+        Store = options.Store ?? new KeyValueStore(Log);
+        Scenes = options.Scenes ?? new SceneCatalog();
+        PointerSource = options.Pointer;
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Routines = new RoutineScheduler(Time, (r, e) => ReportHookError(r.Owner!, e));
+        frameHooks = new HookList(static c => c.FrameSlot, static (c, s) => c.FrameSlot = s, ReportHookError);
+        afterFrameHooks = new HookList(static c => c.AfterFrameSlot, static (c, s) => c.AfterFrameSlot = s, ReportHookError);
+        physicsHooks = new HookList(static c => c.PhysicsSlot, static (c, s) => c.PhysicsSlot = s, ReportHookError);
+        Persistent = new Scene(this, -1, "Kept across scenes") { IsRunning = true };
+    }
+
+    /// <summary>The clock.</summary>
+    public GameTime Time { get; } = new();
+
+    /// <summary>The one shared random generator.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>The debug log.</summary>
+    public DebugLog Log { get; }
+
+    /// <summary>The key-value store of integers.</summary>
+    public KeyValueStore Store { get; }
+
+    /// <summary>The primary pointer as read at the start of this frame.</summary>
+    public Pointer Pointer { get; } = new();
+
+    /// <summary>Where the pointer is read from; null means no pointer at all.</summary>
+    public IPointerSource? PointerSource { get; set; }
+
+    /// <summary>Vibration and quitting.</summary>
+    public Device Device { get; } = new();
+
+    /// <summary>The drawing surface's size in pixels.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>The scene list.</summary>
+    public SceneCatalog Scenes { get; }
+
+    /// <summary>The scene loaded last; null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The index of the active scene in the scene list (−1 for none or a development scene).</summary>
+    public int ActiveSceneIndex => ActiveScene?.Index ?? -1;
+
+    /// <summary>Objects kept across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>When true, an exception in a hook or routine propagates (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowHookErrors { get; set; }
+
+    /// <summary>Whether the app is in the background.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Raised once per frame at the drawing point, after the after-frame hooks.</summary>
+    public event Action? Drawing;
+
+    /// <summary>Raised after a scene has been loaded and its objects created.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Asks for scene <paramref name="index"/> of the list to replace the current one at the end of this frame.</summary>
+    public void LoadScene(int index)
+    {
+        _ = Scenes[index];
+        requestedScene = index;
+        requestedEntry = null;
+    }
+
+    /// <summary>Asks for the scene called <paramref name="name"/> at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.TryGet(name, out SceneEntry entry))
+        {
+            throw new ArgumentException($"There is no scene called '{name}'. Scenes: {string.Join(", ", Scenes.Names)}.", nameof(name));
+        }
+
+        int index = Scenes.IndexOf(name);
+        requestedScene = index;
+        requestedEntry = index < 0 ? entry : null;
+    }
+
+    /// <summary>Replaces the current scene now (at boot, or from a test between frames).</summary>
+    public Scene LoadSceneNow(int index) => Replace(index, Scenes[index]);
+
+    /// <summary>Replaces the current scene now with one built by <paramref name="build"/> (tests, development scenes).</summary>
+    public Scene LoadSceneNow(string name, Action<Scene> build) => Replace(-1, new SceneEntry(name, build));
+
+    /// <summary>Advances the game by one frame of <paramref name="frameSeconds"/> of real time.</summary>
+    public void Tick(float frameSeconds)
+    {
+        float dt = Math.Clamp(float.IsFinite(frameSeconds) ? frameSeconds : 0f, 0f, GameTime.MaxFrameTime);
+        Time.FrameCount++;
+        Time.FrameDeltaTime = dt;
+        double frameEnd = Time.FrameTime + dt;
+
+        if (PointerSource is { } source)
+        {
+            Pointer.Apply(source.Sample(frameEnd));
+        }
+
+        accumulator += dt;
+        // The small tolerance keeps 0.02-s frames from skipping a step to float rounding.
+        while (accumulator >= GameTime.FixedStep - 1e-7)
+        {
+            accumulator -= GameTime.FixedStep;
+            physicsTime += GameTime.FixedStep;
+            RunPhysicsStep();
+        }
+
+        Time.DeltaTime = dt;
+        Time.TimeAsDouble = Time.FrameTime = frameEnd;
+
+        RunPendingStarts();
+        ProcessUiPointer();
+        frameHooks.Run(FrameHook);
+        Routines.RunFrameWaiters();
+        afterFrameHooks.Run(AfterFrameHook);
+        Drawing?.Invoke();
+        Routines.RunEndOfFrameWaiters();
+        ProcessDestroys();
+        ProcessSceneLoad();
+    }
+
+    /// <summary>Tells every live component that the app went to the background (true) or came back (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        var all = new List<Component>();
+        ActiveScene?.FindAll(all);
+        Persistent.FindAll(all);
+        foreach (Component c in all)
+        {
+            if (c.Live)
+            {
+                Guard(c, paused, static (x, p) => x.OnAppPause(p));
+            }
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object of the loaded scenes, or null.</summary>
+    public T? FindFirst<T>() where T : class => ActiveScene?.FindFirst<T>() ?? Persistent.FindFirst<T>();
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        ActiveScene?.FindAll(list);
+        Persistent.FindAll(list);
+        return list;
+    }
+
+    /// <summary>The first active object tagged <paramref name="tag"/> in the loaded scenes, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => ActiveScene?.FindWithTag(tag) ?? Persistent.FindWithTag(tag);
+
+    internal void KeepAcrossScenes(SceneObject obj)
+    {
+        if (obj.Scene == Persistent)
+        {
+            return;
+        }
+
+        obj.Scene?.RemoveRootEntry(obj);
+        Persistent.Adopt(obj);
+    }
+
+    private void RunPhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        Time.PhysicsStepCount++;
+        Time.DeltaTime = GameTime.FixedStep;
+        Time.TimeAsDouble = physicsTime;
+        RunPendingStarts();
+        physicsHooks.Run(PhysicsHook);
+        StepWorlds(GameTime.FixedStep);
+        Time.InPhysicsStep = false;
+    }
+
+    partial void StepWorlds(float dt);
+
+    private Scene Replace(int index, SceneEntry entry)
+    {
+        if (ActiveScene is { } old)
+        {
+            for (int i = old.Roots.Count - 1; i >= 0; i--)
+            {
+                DestroyObjectNow(old.Roots[i]);
+            }
+        }
+
+        pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        var scene = new Scene(this, index, entry.Name);
+        ActiveScene = scene;
+        entry.Build(scene);
+        scene.IsRunning = true;
+        createBuffer.Clear();
+        foreach (SceneObject root in scene.Roots)
+        {
+            CollectUncreated(root, createBuffer);
+        }
+
+        CreateAll(createBuffer);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    private void ProcessSceneLoad()
+    {
+        if (requestedScene is not { } index)
+        {
+            return;
+        }
+
+        SceneEntry entry = requestedEntry ?? Scenes[index];
+        requestedScene = null;
+        requestedEntry = null;
+        Replace(index, entry);
+    }
+}

@@ -1,0 +1,47 @@
+namespace TrolleyDash.Engine.Scenes;
+
+/// <summary>One scene the engine can load: its name and the code that builds its objects.</summary>
+public sealed record SceneEntry(string Name, Action<Scene> Build);
+
+/// <summary>
+/// The scene list by index (0 the menu, then the levels in playing order), plus development scenes by name.
+/// </summary>
+public sealed class SceneCatalog
+{
+    private readonly List<SceneEntry> indexed = new();
+    private readonly Dictionary<string, SceneEntry> named = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>How many scenes the list holds.</summary>
+    public int Count => indexed.Count;
+
+    /// <summary>Appends a scene to the list; its index is the list's length before.</summary>
+    public SceneCatalog Add(string name, Action<Scene> build)
+    {
+        var entry = new SceneEntry(name, build);
+        indexed.Add(entry);
+        named.TryAdd(name, entry);
+        return this;
+    }
+
+    /// <summary>Adds a development scene reachable by name only.</summary>
+    public SceneCatalog AddNamed(string name, Action<Scene> build)
+    {
+        named[name] = new SceneEntry(name, build);
+        return this;
+    }
+
+    /// <summary>The scene at <paramref name="index"/>.</summary>
+    public SceneEntry this[int index] =>
+        (uint)index < (uint)indexed.Count
+            ? indexed[index]
+            : throw new ArgumentOutOfRangeException(nameof(index), index, $"The scene list holds scenes 0 to {indexed.Count - 1}.");
+
+    /// <summary>The scene called <paramref name="name"/>, if there is one.</summary>
+    public bool TryGet(string name, out SceneEntry entry) => named.TryGetValue(name, out entry!);
+
+    /// <summary>The index of the scene called <paramref name="name"/> in the list, or −1.</summary>
+    public int IndexOf(string name) => indexed.FindIndex(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The names of every scene, listed first, then development ones.</summary>
+    public IEnumerable<string> Names => indexed.Select(e => e.Name).Concat(named.Keys.Where(k => IndexOf(k) < 0));
+}

@@ -1,0 +1,136 @@
+using System.Text.Json;
+using TrolleyDash.Engine.Diagnostics;
+
+namespace TrolleyDash.Engine.Storage;
+
+/// <summary>
+/// Integers by string key, kept as a small JSON file in the user's data folder.
+/// Every write replaces the file atomically (temp file, flush to disk, rename), so a kill at any moment
+/// leaves either the old file or the new one. A damaged file is set aside and the store starts empty.
+/// </summary>
+public sealed class KeyValueStore
+{
+    /// <summary>The file's name inside the data folder.</summary>
+    public const string FileName = "store.json";
+
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly DebugLog? log;
+    private bool reportedUnwritable;
+
+    /// <summary>A store kept in memory only (tests, or when no folder is wanted).</summary>
+    public KeyValueStore(DebugLog? log = null) => this.log = log;
+
+    /// <summary>A store kept in <paramref name="folder"/>, loaded now.</summary>
+    public KeyValueStore(string folder, DebugLog? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        this.log = log;
+        Folder = Path.GetFullPath(folder);
+        Load();
+    }
+
+    /// <summary>The data folder; null for a store in memory only.</summary>
+    public string? Folder { get; }
+
+    /// <summary>The store's file; null for a store in memory only.</summary>
+    public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
+
+    /// <summary>Whether the last write reached the disk (always true in memory).</summary>
+    public bool LastWriteSucceeded { get; private set; } = true;
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/trolley-dash, else ~/.local/share/trolley-dash.</summary>
+    public static string DefaultFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "trolley-dash");
+    }
+
+    /// <summary>Whether <paramref name="key"/> holds a value.</summary>
+    public bool Has(string key) => values.ContainsKey(key);
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="fallback"/>.</summary>
+    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out int v) ? v : fallback;
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        string path = FilePath!;
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            string json = File.ReadAllText(path);
+            var read = JsonSerializer.Deserialize(json, StoreJsonContext.Default.DictionaryStringInt32)
+                       ?? throw new JsonException("the file holds null");
+            foreach ((string k, int v) in read)
+            {
+                values[k] = v;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            values.Clear();
+            SetAside(path, e.Message);
+        }
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            log?.LogError($"The saved data in {path} could not be read ({reason}); it was moved to {aside} and the game starts with empty data.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.LogError($"The saved data in {path} could not be read ({reason}) nor set aside ({e.Message}); the game starts with empty data.");
+        }
+    }
+
+    private void Save()
+    {
+        if (Folder is null)
+        {
+            return;
+        }
+
+        string path = FilePath!;
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(values, StoreJsonContext.Default.DictionaryStringInt32);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+            LastWriteSucceeded = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastWriteSucceeded = false;
+            if (!reportedUnwritable)
+            {
+                reportedUnwritable = true;
+                log?.LogError($"Saved data cannot be written to {Folder} ({e.Message}); progress is kept only until the game closes.");
+            }
+        }
+    }
+}
