@@ -157,7 +157,7 @@ public sealed partial class Runtime
         RefreshLiveness(c);
         if (c.Created)
         {
-            Guard(c, 0, static (x, _) => x.OnDestroyed());
+            Guard(c, 0, static (x, _) => x.RunDestroyed());
         }
 
         if (removeEntry)
@@ -217,7 +217,7 @@ public sealed partial class Runtime
             }
 
             c.Started = true;
-            Guard(c, 0, static (x, _) => x.OnStart());
+            Guard(c, 0, static (x, _) => x.RunStart());
         }
 
         pendingStarts.Clear();
@@ -231,7 +231,7 @@ public sealed partial class Runtime
         }
 
         c.Created = true;
-        Guard(c, 0, static (x, _) => x.OnCreate());
+        Guard(c, 0, static (x, _) => x.RunCreate());
         RefreshLiveness(c);
     }
 

@@ -30,9 +30,9 @@ namespace TrolleyDash.Engine;
 /// </remarks>
 public sealed partial class Runtime
 {
-    private static readonly Action<Component> FrameHook = static c => c.OnFrame();
-    private static readonly Action<Component> AfterFrameHook = static c => c.OnAfterFrame();
-    private static readonly Action<Component> PhysicsHook = static c => c.OnPhysicsStep();
+    private static readonly Action<Component> FrameHook = static c => c.RunFrame();
+    private static readonly Action<Component> AfterFrameHook = static c => c.RunAfterFrame();
+    private static readonly Action<Component> PhysicsHook = static c => c.RunPhysicsStep();
 
     private readonly HookList frameHooks;
     private readonly HookList afterFrameHooks;
@@ -194,7 +194,7 @@ public sealed partial class Runtime
         {
             if (c.Live)
             {
-                Guard(c, paused, static (x, p) => x.OnAppPause(p));
+                Guard(c, paused, static (x, p) => x.RunAppPause(p));
             }
         }
     }

@@ -149,37 +149,57 @@ public abstract class Component
     public SceneObject Instantiate(Template template, Transform parent) => template.Instantiate(RequireScene(), parent);
 
     /// <summary>Runs when the object first becomes active in the hierarchy.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
     /// <summary>Runs once, before the first physics step or frame of this component.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
     /// <summary>Runs every frame.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
     /// <summary>Runs every frame after all <see cref="OnFrame"/> hooks and the routines.</summary>
-    protected internal virtual void OnAfterFrame() { }
+    protected virtual void OnAfterFrame() { }
 
     /// <summary>Runs every fixed physics step, before the world steps.</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
     /// <summary>A trigger volume and another collider began to overlap; <paramref name="other"/> is the other side.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>A trigger volume and another collider stopped overlapping.</summary>
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Two solid colliders began to touch.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppPause(bool paused) { }
 
     /// <summary>Runs once when the component or its object is destroyed.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Engine components react here to starting or stopping to be live (created, enabled and active).</summary>
     internal virtual void OnLiveChanged(bool live) { }
+
+    internal void RunCreate() => OnCreate();
+
+    internal void RunStart() => OnStart();
+
+    internal void RunFrame() => OnFrame();
+
+    internal void RunAfterFrame() => OnAfterFrame();
+
+    internal void RunPhysicsStep() => OnPhysicsStep();
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void RunAppPause(bool paused) => OnAppPause(paused);
+
+    internal void RunDestroyed() => OnDestroyed();
 
     internal void RoutineEnded(Routine routine) => routines?.Remove(routine);
 

@@ -22,9 +22,9 @@ internal static class HookTable
     private static (HookMask, int) Inspect(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.OnFrame))) mask |= HookMask.Frame;
-        if (Overrides(type, nameof(Component.OnAfterFrame))) mask |= HookMask.AfterFrame;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) mask |= HookMask.Physics;
+        if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
+        if (Overrides(type, "OnAfterFrame")) mask |= HookMask.AfterFrame;
+        if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.Physics;
         int order = type.GetCustomAttribute<CreationOrderAttribute>(inherit: true)?.Order ?? 0;
         return (mask, order);
     }

@@ -57,7 +57,7 @@ public sealed class Canvas : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnCreate() => Refresh(force: true);
+    protected override void OnCreate() => Refresh(force: true);
 
     internal override void OnLiveChanged(bool live) => Runtime?.CanvasLiveChanged(this, live);
 }

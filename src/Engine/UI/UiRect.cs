@@ -117,7 +117,7 @@ public sealed class UiRect : Component
     private UiRect? ParentRect => Transform.Parent?.SceneObject.GetComponent<UiRect>();
 
     /// <inheritdoc/>
-    protected internal override void OnCreate() => Relayout();
+    protected override void OnCreate() => Relayout();
 
     /// <summary>Puts the rectangle back where its anchored position says, after the parent's size changed.</summary>
     internal void Relayout()
