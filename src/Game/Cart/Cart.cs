@@ -1,0 +1,270 @@
+using System.Numerics;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Physics;
+using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Loot;
+
+namespace TrolleyDash.Game.Cart;
+
+/// <summary>
+/// The level's shopping cart. It counts the loot that flies into it against the level's requirement, shows its load
+/// in stages, loses everything whenever the player is hit until it is full, and then lights up and waits for the
+/// player to walk in and grab it, which starts the endgame.
+/// </summary>
+/// <remarks>
+/// One cart per level: a second one removes itself at creation. Stages are computed in single precision in a fixed
+/// order, so the stage shown for a count is the same on every machine.
+/// </remarks>
+public sealed class Cart : Component
+{
+    private readonly List<Collider> cleared = new();
+
+    /// <summary>Raised with the new item count.</summary>
+    public event Action<int>? OnItemAmountChanged;
+
+    /// <summary>Raised once, when the count reaches the requirement.</summary>
+    public event Action? OnFullCartAchieved;
+
+    /// <summary>Raised when the player grabs the full cart.</summary>
+    public event Action? OnPlayerGrabbedFullCart;
+
+    /// <summary>Raised with the new fill stage.</summary>
+    public event Action<int>? OnStateUpdated;
+
+    private static Cart? instance;
+
+    /// <summary>The grab trigger volume, on the cart's object.</summary>
+    public SphereCollider? triggerCollider;
+
+    /// <summary>The cart's solid collider, on the cart's object.</summary>
+    public BoxCollider? bashCollider;
+
+    /// <summary>The cart's rigid body.</summary>
+    public Rigidbody? rb;
+
+    /// <summary>Items counted so far.</summary>
+    public int currentItemsAmount;
+
+    /// <summary>The level's requirement as set in the scene.</summary>
+    public int currentRequiredItems = 15;
+
+    /// <summary>The requirement in force; replaced by <see cref="currentRequiredItems"/> at start.</summary>
+    public int requiredItemsAmount { get; set; } = 10;
+
+    /// <summary>Where the player stands with the cart; its world position and rotation are used.</summary>
+    public SceneObject? playerHolder;
+
+    /// <summary>The stage objects in fill order; the last one is shown for the full cart.</summary>
+    public SceneObject[] objectHoldersForStages = [];
+
+    /// <summary>Number of stage objects, at least 2.</summary>
+    public float numLevels = 5f;
+
+    /// <summary>Fill percentage per stage, computed at start.</summary>
+    public float percentPerLevel;
+
+    /// <summary>Layers cleared from the way to the exit at the grab.</summary>
+    public LayerMask whatToClear;
+
+    /// <summary>Light shown while the full cart waits for the player.</summary>
+    public SceneObject? lightSource;
+
+    /// <summary>Set when the cart becomes full; from then on damage no longer empties it.</summary>
+    public bool endgameReached;
+
+    /// <summary>The one live cart.</summary>
+    public static Cart? Instance => instance;
+
+    /// <summary>Sets <see cref="requiredItemsAmount"/>.</summary>
+    public void SetRequiredItemsAmount(int value) => requiredItemsAmount = value;
+
+    /// <summary>Counts one delivered item (the item itself is not used); a full cart ignores it.</summary>
+    public void ReceiveItem(Item item)
+    {
+        if (currentItemsAmount >= requiredItemsAmount)
+        {
+            return;
+        }
+
+        int before = Stage(currentItemsAmount);
+        currentItemsAmount += 1;
+        OnItemAmountChanged?.Invoke(currentItemsAmount);
+        int after = Stage(currentItemsAmount);
+        if (after > before)
+        {
+            // Only the reached stage's object: one skipped over by a small requirement stays hidden.
+            ShowStage(after - 1);
+            OnStateUpdated?.Invoke(after);
+        }
+
+        if (currentItemsAmount >= requiredItemsAmount)
+        {
+            OnFullCartAchieved?.Invoke();
+            PrepareForEndgame();
+            ShowStage(after);
+            OnStateUpdated?.Invoke(after + 1);
+        }
+
+        GameUtils.itemsCollected = currentItemsAmount;
+    }
+
+    /// <summary>Drops all items unless the cart is already full. The stage objects shown stay shown.</summary>
+    public void Empty()
+    {
+        if (endgameReached)
+        {
+            return;
+        }
+
+        currentItemsAmount = 0;
+        OnItemAmountChanged?.Invoke(0);
+    }
+
+    /// <summary>Handler of the player's health changes: <see cref="Empty()"/>, the value ignored.</summary>
+    public void Empty(int i) => Empty();
+
+    /// <summary>Makes the full cart grabbable: opens the trigger volume and lights up.</summary>
+    public void PrepareForEndgame()
+    {
+        endgameReached = true;
+        if (triggerCollider is not null)
+        {
+            triggerCollider.Enabled = true;
+        }
+
+        lightSource?.SetActive(true);
+    }
+
+    /// <summary>Closes the grab trigger volume and puts the light out; the cart stays full.</summary>
+    public void CancelEndgame()
+    {
+        if (triggerCollider is not null)
+        {
+            triggerCollider.Enabled = false;
+        }
+
+        lightSource?.SetActive(false);
+    }
+
+    /// <summary>Deactivates everything on <see cref="whatToClear"/> in the straight way from the cart to the finish.</summary>
+    public void ClearPath()
+    {
+        if (!GameUtils.finish.IsAlive())
+        {
+            return;
+        }
+
+        Vector3 c = Transform.Position;
+        Vector3 f = GameUtils.finish.Transform.Position;
+        Vector3 centre = (c + f) / 2f + new Vector3(0f, 1f, 0f);
+        var halfSize = new Vector3(2f, 2f, c.Z - centre.Z);
+        Runtime!.Physics.OverlapBox(centre, halfSize, Transform.Rotation, whatToClear, cleared);
+        foreach (Collider collider in cleared)
+        {
+            collider.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The fill stage of <paramref name="count"/> items, in single precision in exactly this order.</summary>
+    internal int Stage(int count) => (int)MathF.Ceiling((float)count * 100f / requiredItemsAmount / percentPerLevel);
+
+    /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            Log.LogError("Found multiple instances of Cart. Destroying " + SceneObject.Name);
+            SceneObject.DestroyNow();
+            return;
+        }
+
+        instance = this;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        requiredItemsAmount = currentRequiredItems;
+        triggerCollider = GetComponent<SphereCollider>();
+        bashCollider = GetComponent<BoxCollider>();
+        rb = GetComponent<Rigidbody>();
+        if (rb is not null)
+        {
+            rb.Mass = 10000f;
+            rb.IsKinematic = true;
+            rb.Velocity = Vector3.Zero;
+        }
+
+        if (bashCollider is not null)
+        {
+            bashCollider.Enabled = true;
+            bashCollider.Bounciness = 0f;
+        }
+
+        if (triggerCollider is not null)
+        {
+            triggerCollider.Enabled = false;
+            triggerCollider.IsTrigger = true;
+        }
+
+        lightSource?.SetActive(false);
+        percentPerLevel = 100f / (numLevels - 1f);
+        foreach (SceneObject stage in objectHoldersForStages)
+        {
+            stage?.SetActive(false);
+        }
+
+        endgameReached = false;
+        if (GameUtils.player.IsAlive() && GameUtils.player.healthManager is { } health)
+        {
+            health.OnHealthChanged += Empty;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (!other.CompareTag(GameUtils.Tags.Player) || triggerCollider is not { Enabled: true })
+        {
+            return;
+        }
+
+        triggerCollider.Enabled = false;
+        lightSource?.SetActive(false);
+        OnPlayerGrabbedFullCart?.Invoke();
+        if (playerHolder is not null)
+        {
+            PlaceAt(other.SceneObject, playerHolder.Transform);
+        }
+
+        if (GameUtils.player?.playerAttacker is { } attacker)
+        {
+            attacker.weaponHolder?.SetActive(false);
+            attacker.Enabled = false;
+        }
+
+        ClearPath();
+    }
+
+    private static void PlaceAt(SceneObject obj, Transform spot)
+    {
+        // A body's pose is what physics keeps; the object follows it after the step.
+        if (obj.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Position = spot.Position;
+            body.Rotation = spot.Rotation;
+        }
+
+        obj.Transform.SetPositionAndRotation(spot.Position, spot.Rotation);
+    }
+
+    private void ShowStage(int index)
+    {
+        if ((uint)index < (uint)objectHoldersForStages.Length)
+        {
+            objectHoldersForStages[index]?.SetActive(true);
+        }
+    }
+}
