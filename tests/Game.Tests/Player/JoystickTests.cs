@@ -74,7 +74,7 @@ public sealed class JoystickTests : GameTest
         else
         {
             level.Cart.PrepareForEndgame();
-            GrabCart(level);
+            TestLevel.WalkIntoCart(level, Runtime);
         }
 
         Pointer.Release();
@@ -87,12 +87,5 @@ public sealed class JoystickTests : GameTest
         Assert.Equal(Vector3.Zero, level.Joystick.GetHorizontalInput());
         Assert.False(level.Joystick.SceneObject.ActiveSelf);
         Assert.False(level.Knob.ActiveSelf);
-    }
-
-    // Raising the grab the way the cart's trigger volume does, without walking the player there.
-    private static void GrabCart(TestLevel level)
-    {
-        var grab = typeof(TrolleyDash.Game.Cart.Cart).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
-        grab.Invoke(level.Cart, [level.Player.GetComponent<TrolleyDash.Engine.Physics.SphereCollider>()]);
     }
 }

@@ -68,6 +68,18 @@ public sealed class TestLevel
         return level;
     }
 
+    /// <summary>Puts the player beside the cart, inside its grab volume, and lets physics report the overlap.</summary>
+    public static void WalkIntoCart(TestLevel level, Runtime runtime)
+    {
+        Vector3 beside = level.Cart.Transform.Position + new Vector3(1.3f, 0f, 0f);
+        level.Player.GetComponent<Rigidbody>()!.Position = beside;
+        level.Player.Transform.Position = beside;
+        for (int i = 0; i < 3; i++)
+        {
+            runtime.Tick(0.02f);
+        }
+    }
+
     public static SceneObject StaticBox(Scene scene, string name, Vector3 position, Vector3 size, int layer)
     {
         var obj = new SceneObject(name) { Layer = layer };
