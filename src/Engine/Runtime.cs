@@ -76,6 +76,9 @@ public sealed partial class Runtime
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
 
+    /// <summary>Development lines in the world.</summary>
+    public DebugDraw DebugDraw { get; } = new();
+
     /// <summary>The key-value store of integers.</summary>
     public KeyValueStore Store { get; }
 
@@ -152,6 +155,7 @@ public sealed partial class Runtime
         Time.FrameDeltaTime = dt;
         double frameEnd = Time.FrameTime + dt;
 
+        DebugDraw.Expire(Time.FrameTime);
         if (PointerSource is { } source)
         {
             Pointer.Apply(source.Sample(frameEnd));

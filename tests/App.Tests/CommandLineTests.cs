@@ -1,0 +1,45 @@
+using TrolleyDash.Game.Content;
+
+namespace TrolleyDash.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--level 9", "--level 9")]
+    [InlineData("--level -1", "--level -1")]
+    [InlineData("--level two", "two")]
+    [InlineData("--scene nowhere", "nowhere")]
+    [InlineData("--level 1 --scene Menu", "give one of them")]
+    [InlineData("--max-seconds 0", "positive")]
+    [InlineData("--window 540by960", "WIDTHxHEIGHT")]
+    [InlineData("--window 10x10", "WIDTHxHEIGHT")]
+    [InlineData("--report xml", "json")]
+    [InlineData("--bogus", "--bogus")]
+    public void BadValues_GiveOneLineSayingWhy(string args, string mentions)
+    {
+        LaunchOptions? options = CommandLine.Parse(args.Split(' '), GameScenes.Create(), out string? error, out bool help, TextWriter.Null);
+        Assert.Null(options);
+        Assert.False(help);
+        Assert.NotNull(error);
+        Assert.Contains(mentions, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void GoodValues_AreAllRead()
+    {
+        string[] args = ["--level", "3", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json"];
+        LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((3, 7, true, 2.5, (720, 1280), "/tmp/x", true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson));
+    }
+
+    [Fact]
+    public void HeadlessRun_ExitsZeroAfterItsGameTime()
+    {
+        var options = new LaunchOptions { Headless = true, MaxSeconds = 1, Level = 0 };
+        var store = new TrolleyDash.Engine.Storage.KeyValueStore();
+        Assert.Equal(0, HeadlessRun.Run(options, GameScenes.Create(), store));
+    }
+}

@@ -1,0 +1,84 @@
+using TrolleyDash.Engine.Diagnostics;
+using TrolleyDash.Engine.Storage;
+
+namespace TrolleyDash.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "td-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Values_PersistAcrossInstances()
+    {
+        var store = new KeyValueStore(folder);
+        Assert.False(store.Has("globalScore"));
+        store.SetInt("globalScore", 13);
+        store.SetInt("vibrations", 0);
+
+        var again = new KeyValueStore(folder);
+        Assert.True(again.Has("vibrations"));
+        Assert.Equal(13, again.GetInt("globalScore"));
+        Assert.Equal(0, again.GetInt("vibrations", 1));
+        Assert.Equal(-1, again.GetInt("missing", -1));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"globalScore\": 1")]
+    [InlineData("not json at all")]
+    [InlineData("null")]
+    [InlineData("{\"globalScore\": \"ten\"}")]
+    public void DamagedFile_IsSetAsideWithALogLine_AndTheStoreStartsEmpty(string content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName), content);
+        var log = new DebugLog();
+
+        var store = new KeyValueStore(folder, log);
+
+        Assert.False(store.Has("globalScore"));
+        Assert.Single(Directory.GetFiles(folder, KeyValueStore.FileName + ".damaged-*"));
+        Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("moved to", StringComparison.Ordinal));
+        store.SetInt("globalScore", 2);
+        Assert.Equal(2, new KeyValueStore(folder).GetInt("globalScore"));
+    }
+
+    [Fact]
+    public void AnInterruptedWrite_LeavesTheLastGoodValues()
+    {
+        var store = new KeyValueStore(folder);
+        store.SetInt("globalScore", 40);
+        // A kill between writing the temp file and the rename leaves a half-written temp file behind.
+        File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName + ".tmp"), "{\"globalSc");
+
+        var reopened = new KeyValueStore(folder);
+        Assert.Equal(40, reopened.GetInt("globalScore"));
+        reopened.SetInt("globalScore", 41);
+        Assert.Equal(41, new KeyValueStore(folder).GetInt("globalScore"));
+    }
+
+    [Fact]
+    public void UnwritableFolder_IsReportedOnce_AndValuesStayInMemory()
+    {
+        Directory.CreateDirectory(folder);
+        string blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var log = new DebugLog();
+        var store = new KeyValueStore(Path.Combine(blocked, "trolley-dash"), log);
+
+        store.SetInt("globalScore", 5);
+        store.SetInt("globalScore", 6);
+
+        Assert.False(store.LastWriteSucceeded);
+        Assert.Equal(6, store.GetInt("globalScore"));
+        Assert.Single(log.Lines, l => l.Kind == LogKind.Error);
+    }
+}
