@@ -182,7 +182,8 @@ public sealed partial class Animator
         long firstPass = 0, lastPass = 0;
         if (state.Clip.Loop)
         {
-            firstPass = (long)Math.Floor(from / length);
+            // An event at the very end of pass k lies at the start of pass k + 1, so begin one pass early.
+            firstPass = Math.Max(0L, (long)Math.Floor(from / length) - 1);
             lastPass = (long)Math.Floor(to / length);
         }
 
