@@ -22,6 +22,8 @@ namespace TrolleyDash.Engine;
 /// every-physics-step hooks, the world step, then its trigger and collision notifications;</item>
 /// <item>pending starts, UI pointer events, every-frame hooks;</item>
 /// <item>timed routines whose wait is over;</item>
+/// <item>animation: every live animator takes its transition, advances, fires its events and poses its parts,
+/// so parameters set anywhere earlier in the frame show in this frame's pose;</item>
 /// <item>after-frame hooks; drawing (<see cref="Drawing"/>);</item>
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>deferred and due delayed destroys, then a requested scene load.</item>
@@ -175,6 +177,7 @@ public sealed partial class Runtime
         ProcessUiPointer();
         frameHooks.Run(FrameHook);
         Routines.RunFrameWaiters();
+        RunAnimators();
         afterFrameHooks.Run(AfterFrameHook);
         Drawing?.Invoke();
         Routines.RunEndOfFrameWaiters();
