@@ -41,6 +41,9 @@ public sealed class PlayerMovement : Component
             rb.CollisionDetection = CollisionDetection.ContinuousSpeculative;
             rb.IsKinematic = true;
             rb.Interpolate = false;
+            // A kinematic body still travels at its velocity: stopping for good needs it at rest.
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
         }
 
         Enabled = false;

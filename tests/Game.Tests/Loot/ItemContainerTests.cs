@@ -152,7 +152,7 @@ public sealed class ItemContainerTests : GameTest
             first = Templates.Container(scene, new Vector3(1.5f, 0f, 0f));
             second = Templates.Container(scene, new Vector3(-6f, 0f, 0f));
         });
-        Step();
+        Step(3);
         int raised = 0;
         level.Player.PlayerBrokeFirst += () => raised++;
         Assert.Single(level.Attacker.attackableObjectsNearby);

@@ -14,7 +14,7 @@ public sealed class PlayerAttackerTests : GameTest
     {
         TestLevel level = TestLevel.Load(Runtime, extra: extra);
         level.Attacker.OnFoundSomethingAttackable += () => found++;
-        Step();
+        Step(3); // the first frame is shorter than a physics step
         return level;
     }
 

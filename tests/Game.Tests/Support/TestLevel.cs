@@ -98,7 +98,8 @@ public sealed class TestLevel
         State = registryObj.AddComponent<GameStateController>();
         scene.Add(registryObj);
 
-        StaticBox(scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), TestLayers.Floor);
+        // Contacts take the larger friction of the two sides: a slippery floor lets the runner keep its set speed.
+        StaticBox(scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), TestLayers.Floor).GetComponent<BoxCollider>()!.Friction = 0f;
 
         Finish = new SceneObject("Finish") { Tag = GameUtils.Tags.Finish };
         Finish.Transform.Position = new Vector3(0f, 0f, -20f);
@@ -145,6 +146,7 @@ public sealed class TestLevel
         var shape = obj.AddComponent<SphereCollider>();
         shape.Radius = 0.4f;
         shape.Center = new Vector3(0f, 0.4f, 0f);
+        shape.Friction = 0f;
         obj.AddComponent<MeshRenderer>().SharedMaterial = new Material("Player", new Color(0.9f, 0.3f, 0.2f));
         PlayerHealth = obj.AddComponent<HealthManager>();
         Movement = obj.AddComponent<PlayerMovement>();
