@@ -158,7 +158,8 @@ public sealed class Cart : Component
         Vector3 c = Transform.Position;
         Vector3 f = GameUtils.finish.Transform.Position;
         Vector3 centre = (c + f) / 2f + new Vector3(0f, 1f, 0f);
-        var halfSize = new Vector3(2f, 2f, c.Z - centre.Z);
+        // Levels put the exit at a smaller z than the cart; the other way round the box is mirrored, not inverted.
+        var halfSize = new Vector3(2f, 2f, MathF.Abs(c.Z - centre.Z));
         Runtime!.Physics.OverlapBox(centre, halfSize, Transform.Rotation, whatToClear, cleared);
         foreach (Collider collider in cleared)
         {
