@@ -20,6 +20,7 @@ namespace TrolleyDash.Bench;
 /// Each iteration is one frame, so the reported median is the median frame over the iterations.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 300, iterationCount: 3000, invocationCount: 1)]
 public class ShopFrameBench
 {
