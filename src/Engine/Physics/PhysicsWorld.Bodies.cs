@@ -84,8 +84,8 @@ public sealed partial class PhysicsWorld
 
         rb.Colliders.Clear();
         body.BeginCollide -= rb.BeginCollideHandler;
-        world.Remove(body);
         rb.Detached();
+        world.Remove(body);
         int last = bodies.Count - 1;
         bodies[rb.Slot] = bodies[last];
         bodies[rb.Slot].Slot = rb.Slot;
@@ -390,6 +390,7 @@ public sealed partial class PhysicsWorld
         RememberShape(c, shape);
         c.StaticSlot = statics.Count;
         statics.Add(c);
+        staticsSinceOptimize++;
     }
 
     private void RebuildStaticShape(Collider c)

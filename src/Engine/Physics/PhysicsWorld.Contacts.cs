@@ -219,7 +219,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (!c.Live)
+            if (!c.Live || (c.Hooks & HookMask.Contacts) == 0)
             {
                 continue;
             }

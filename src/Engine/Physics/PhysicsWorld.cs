@@ -24,9 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly LayerMatrix layers = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly ColliderOrder colliderOrder = new();
-    private readonly DynamicTree.RayCastFilterPre rayPre;
-    private readonly DynamicTree.RayCastFilterPost rayPost;
-    private uint queryMask;
+    private int staticsSinceOptimize;
     private long stepIndex;
 
     internal PhysicsWorld(Runtime runtime)
@@ -39,8 +37,6 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         world.DynamicTree.Filter = TreePairFilter;
         world.BroadPhaseFilter = new LayerPairFilter(layers);
-        rayPre = RayPre;
-        rayPost = RayPost;
     }
 
     /// <summary>The world's gravity (0, −9.81, 0 unless set).</summary>
@@ -77,33 +73,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             bodies[i].Body?.ClearContactCache();
         }
-    }
-
-    /// <summary>
-    /// The first solid collider on a layer in <paramref name="mask"/> along the ray, within <paramref name="maxDistance"/>.
-    /// Trigger volumes and colliders the ray starts inside are passed through. <paramref name="direction"/> need not be unit length.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
-    {
-        hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length))
-        {
-            return false;
-        }
-
-        Vector3 dir = direction / length;
-        queryMask = mask.Bits;
-        if (!world.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            || proxy is not ColliderShape shape)
-        {
-            return false;
-        }
-
-        Vector3 n = normal;
-        float nl = n.Length();
-        hit = new RaycastHit(shape.Collider, origin + dir * lambda, nl > 0f ? n / nl : -dir, lambda);
-        return true;
     }
 
     /// <summary>
@@ -155,6 +124,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         stepIndex++;
+        OptimizeTreeAfterBulkAdds();
         SyncFromTransforms();
         world.Step(dt, false);
         WriteBack();
@@ -165,6 +135,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private int Overlap<T>(ref T probe, JQuaternion orientation, JVector position, JBoundingBox box, LayerMask mask, QueryTriggers triggers, List<Collider> results)
         where T : unmanaged, ISupportMappable
     {
+        OptimizeTreeAfterBulkAdds();
         candidates.Clear();
         world.DynamicTree.Query(candidates, box);
         for (int i = 0; i < candidates.Count; i++)
@@ -194,11 +165,21 @@ public sealed partial class PhysicsWorld : IDisposable
         return results.Count;
     }
 
-    private bool RayPre(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape { IsTrigger: false } shape && (queryMask & (1u << shape.Collider.SceneObject.Layer)) != 0;
+    /// <summary>
+    /// A level loaded piece by piece leaves a lopsided tree, which doubles the cost of rays and steps; after many static
+    /// colliders arrive the tree is rebuilt by reinserting its entries, with a fixed seed so that runs stay identical.
+    /// </summary>
+    private void OptimizeTreeAfterBulkAdds()
+    {
+        if (staticsSinceOptimize < 256)
+        {
+            return;
+        }
 
-    // A ray that starts inside a shape reports it at 0: the caster's own collider must not block its view.
-    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+        staticsSinceOptimize = 0;
+        var random = new Random(1);
+        world.DynamicTree.Optimize(random.NextDouble, 10, 1f, false);
+    }
 
     private static bool TreePairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {

@@ -47,6 +47,24 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void RayMeetsTurnedBoxesAndSpheresOnTheirSurfaces()
+    {
+        Runtime runtime = PhysicsScene.Load(scene =>
+        {
+            scene.Box("Diamond", new Vector3(5f, 0f, 0f), Vector3.One).Transform.Rotation =
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+            scene.Ball("Ball", new Vector3(0f, 0f, 5f), 1f);
+        });
+        runtime.Steps(1);
+
+        Assert.True(runtime.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, LayerMask.All, out RaycastHit edge));
+        Assert.Equal(5f - MathF.Sqrt(0.5f), edge.Distance, 3);
+        Assert.True(runtime.Physics.Raycast(new Vector3(0f, 0.5f, 0f), Vector3.UnitZ * 0.1f, 10f, LayerMask.All, out RaycastHit ball));
+        Assert.Equal(5f - MathF.Sqrt(0.75f), ball.Distance, 3);
+        Assert.Equal(0.5f, ball.Normal.Y, 3);
+    }
+
+    [Fact]
     public void SphereOverlapFindsABoxWhoseCentreIsOutsideButNotOneWhoseBoundsOnlyTouch()
     {
         var results = new List<Collider>();
