@@ -10,7 +10,7 @@ namespace TrolleyDash.Bench;
 
 /// <summary>
 /// A shop-sized scene: 2,000 static boxes (shelves and blocks) on a floor, 200 dynamic bodies kept moving like
-/// characters and loot. One physics step, and 1,000 ray casts of 7.5 units through the scene.
+/// characters and loot. One physics step, 1,000 ray casts of 7.5 units and 1,000 sphere overlaps through the scene.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -19,6 +19,7 @@ public class PhysicsBench
     private readonly List<Rigidbody> movers = new();
     private readonly Vector3[] rayOrigins = new Vector3[RayCount];
     private readonly Vector3[] rayDirections = new Vector3[RayCount];
+    private readonly List<Collider> overlapResults = new();
     private Runtime runtime = null!;
     private int stepCount;
 
@@ -108,5 +109,18 @@ public class PhysicsBench
         }
 
         return hits;
+    }
+
+    /// <summary>1,000 sphere overlaps of radius 1.5 into a caller's list.</summary>
+    [Benchmark]
+    public int SphereOverlaps()
+    {
+        int found = 0;
+        for (int i = 0; i < RayCount; i++)
+        {
+            found += runtime.Physics.OverlapSphere(rayOrigins[i], 1.5f, LayerMask.All, overlapResults);
+        }
+
+        return found;
     }
 }

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
                 bool moves = triggerMoves || other.Owner is not null || other.MovedStep == stepIndex;
                 if (!moves)
                 {
-                    if (previous.BinarySearch(other, colliderOrder) >= 0)
+                    if (IndexById(previous, other) >= 0)
                     {
                         currentOverlaps.Add(other);
                     }
@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
             }
 
             candidates.Clear();
-            currentOverlaps.Sort(colliderOrder);
+            SortById(currentOverlaps);
             QueueDifferences(trigger, previous, currentOverlaps);
             previous.Clear();
             previous.AddRange(currentOverlaps);
@@ -132,10 +132,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            int at = t.Overlaps!.BinarySearch(c, colliderOrder);
+            List<Collider> overlaps = t.Overlaps!;
+            int at = IndexById(overlaps, c);
             if (at >= 0)
             {
-                t.Overlaps.RemoveAt(at);
+                overlaps.RemoveAt(at);
                 QueueTrigger(EventKind.TriggerExit, t, c);
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -23,7 +24,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly World world;
     private readonly LayerMatrix layers = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly ColliderOrder colliderOrder = new();
     private int staticsSinceOptimize;
     private long stepIndex;
 
@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         candidates.Clear();
-        results.Sort(colliderOrder);
+        SortById(results);
         return results.Count;
     }
 
@@ -179,6 +179,50 @@ public sealed partial class PhysicsWorld : IDisposable
         staticsSinceOptimize = 0;
         var random = new Random(1);
         world.DynamicTree.Optimize(random.NextDouble, 10, 1f, false);
+    }
+
+    /// <summary>Sorts by collider id (the order colliders came into the world); the lists are short and mostly sorted.</summary>
+    private static void SortById(List<Collider> list)
+    {
+        Span<Collider> span = CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+        {
+            Collider c = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].Id > c.Id)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = c;
+        }
+    }
+
+    /// <summary>Where <paramref name="c"/> is in a list sorted by id, or −1.</summary>
+    private static int IndexById(List<Collider> list, Collider c)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int id = list[mid].Id;
+            if (id == c.Id)
+            {
+                return mid;
+            }
+
+            if (id < c.Id)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return -1;
     }
 
     private static bool TreePairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
@@ -205,10 +249,5 @@ public sealed partial class PhysicsWorld : IDisposable
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             proxyA is not ColliderShape a || proxyB is not ColliderShape b
             || layers.Collide(a.Collider.SceneObject.Layer, b.Collider.SceneObject.Layer);
-    }
-
-    private sealed class ColliderOrder : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
     }
 }
