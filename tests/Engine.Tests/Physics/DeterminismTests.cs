@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Tests.Support;
 using Xunit;
@@ -23,7 +24,7 @@ public sealed class DeterminismTests
         var bodies = new List<Rigidbody>();
         Runtime runtime = PhysicsScene.Load(scene =>
         {
-            Maths.GameRandom random = scene.Runtime.Random;
+            GameRandom random = scene.Runtime.Random;
             scene.Floor();
             for (int i = 0; i < 30; i++)
             {

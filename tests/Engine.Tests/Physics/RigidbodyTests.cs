@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Tests.Support;
 using Xunit;
@@ -96,7 +97,7 @@ public sealed class RigidbodyTests
 
         wall.Transform.Position = new Vector3(0f, 0f, 30f);
         runtime.Steps(1);
-        Assert.True(runtime.Physics.Raycast(new Vector3(0f, 0f, 25f), Vector3.UnitZ, 10f, Maths.LayerMask.All, out RaycastHit hit));
+        Assert.True(runtime.Physics.Raycast(new Vector3(0f, 0f, 25f), Vector3.UnitZ, 10f, LayerMask.All, out RaycastHit hit));
         Assert.Equal(4.5f, hit.Distance, 3);
     }
 
@@ -140,7 +141,7 @@ public sealed class RigidbodyTests
         cart.Velocity = new Vector3(2f, 0f, 0f);
         runtime.Steps(10);
         Assert.True(basket.Transform.Position.X > 0.2f);
-        Assert.True(runtime.Physics.Raycast(new Vector3(basket.Transform.Position.X, 5f, 0f), -Vector3.UnitY, 10f, Maths.LayerMask.All, out RaycastHit hit));
+        Assert.True(runtime.Physics.Raycast(new Vector3(basket.Transform.Position.X, 5f, 0f), -Vector3.UnitY, 10f, LayerMask.All, out RaycastHit hit));
         Assert.Same(basket, hit.SceneObject);
         Assert.Same(cart, hit.Rigidbody);
     }
