@@ -30,9 +30,9 @@ internal sealed class NavGrid
         Clearance = MathF.Max(0f, clearance);
         Width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cellSize - 1e-4f));
         Height = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cellSize - 1e-4f));
-        if ((long)Width * Height > 16_000_000)
+        if (Width > 4000 || Height > 4000)
         {
-            throw new ArgumentException($"A {Width} × {Height} grid is too fine; use larger cells.", nameof(cellSize));
+            throw new ArgumentException($"A {Width} × {Height} grid is too fine (at most 4000 cells a side); use larger cells.", nameof(cellSize));
         }
 
         walkable = new bool[Width * Height];
