@@ -6,18 +6,19 @@ namespace TrolleyDash.Bench;
 
 /// <summary>
 /// Paths across a 100 × 100 shop floor with 0.25 cells (160,000): rows of 8 × 1 shelves with 3-unit aisles,
-/// corner to corner and zig-zagging along the aisles.
+/// corner to corner and zig-zagging along the aisles; and building that grid.
 /// </summary>
 [MemoryDiagnoser]
 public class NavPathBench
 {
     private readonly NavigationWorld world = new(null);
     private readonly List<Vector3> corners = new();
+    private readonly List<NavObstacle> shelves = new();
+    private readonly NavigationSettings settings = new() { FloorSize = new Vector2(100f, 100f) };
 
     [GlobalSetup]
     public void Setup()
     {
-        var shelves = new List<NavObstacle>();
         for (float z = -44f; z <= 44f; z += 4f)
         {
             for (float x = -42f; x <= 42f; x += 10f)
@@ -26,8 +27,17 @@ public class NavPathBench
             }
         }
 
-        world.Build(new NavigationSettings { FloorSize = new Vector2(100f, 100f) }, shelves);
+        world.Build(settings, shelves);
         Console.WriteLine($"// {shelves.Count} shelves, {world.WalkableCellCount} walkable cells");
+    }
+
+    /// <summary>Once per level: the grid, its regions and the search tables.</summary>
+    [Benchmark]
+    public int BuildGrid()
+    {
+        var fresh = new NavigationWorld(null);
+        fresh.Build(settings, shelves);
+        return fresh.WalkableCellCount;
     }
 
     [Benchmark]
