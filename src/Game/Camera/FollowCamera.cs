@@ -19,10 +19,10 @@ public sealed class FollowCamera : Component
     public SceneObject? target;
 
     /// <summary>The camera's place relative to the target, in world axes.</summary>
-    public Vector3 offset = new(0f, 12f, -7.5f);
+    public Vector3 offset = new(0f, 12.5f, -6.5f);
 
     /// <summary>The point looked at, relative to the target: a little ahead, so more of the shop shows in front.</summary>
-    public Vector3 lookOffset = new(0f, 0f, 1.5f);
+    public Vector3 lookOffset = new(0f, 0f, 2f);
 
     /// <summary>Smoothing time in seconds; 0 follows rigidly.</summary>
     public float smoothTime = 0.12f;

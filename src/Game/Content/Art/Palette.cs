@@ -92,6 +92,9 @@ public static class Palette
     /// <summary>The floor's second tile colour.</summary>
     public static readonly Material FloorDark = Lit("FloorDark", "#D8D0C0");
 
+    /// <summary>The pavement outside the shop.</summary>
+    public static readonly Material Pavement = Lit("Pavement", "#9AA7A0");
+
     /// <summary>The shop's walls.</summary>
     public static readonly Material Wall = Lit("Wall", "#9FC7C2");
 

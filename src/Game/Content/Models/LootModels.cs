@@ -15,7 +15,10 @@ public static class LootModels
     public const string ModelName = "Model";
 
     /// <summary>How high the loot hovers.</summary>
-    public const float HoverHeight = 0.45f;
+    public const float HoverHeight = 0.5f;
+
+    /// <summary>How much larger than life loot is drawn, so it reads from the camera's height.</summary>
+    public const float Scale = 1.25f;
 
     /// <summary>Every kind, in the order the showcase lays them out.</summary>
     public static IReadOnlyList<LootKind> Kinds { get; } = Enum.GetValues<LootKind>();
@@ -24,8 +27,9 @@ public static class LootModels
     public static SceneObject Build(LootKind kind)
     {
         SceneObject root = ModelKit.Pivot(kind.ToString(), null, Vector3.Zero);
-        ModelKit.FloorSprite("Glow", root, SpriteShape.Disc, GlowColor(kind), new Vector3(0f, 0.02f, 0f), 0.85f);
+        ModelKit.FloorSprite("Glow", root, SpriteShape.Disc, GlowColor(kind), new Vector3(0f, 0.02f, 0f), 1.05f);
         SceneObject model = ModelKit.Pivot(ModelName, root, new Vector3(0f, HoverHeight, 0f));
+        model.Transform.LocalScale = new Vector3(Scale);
         switch (kind)
         {
             case LootKind.Gem:

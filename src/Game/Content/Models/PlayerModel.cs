@@ -87,10 +87,10 @@ public static class PlayerModel
         // The bat runs along the pivot's −Y, continuing the arm; its rest angle holds it forward.
         SceneObject weapon = ModelKit.Pivot("Weapon", armR, new Vector3(0f, -0.49f, 0f), WeaponRest);
         ModelKit.Cylinder("Grip", weapon, Palette.Ink, new Vector3(0f, -0.05f, 0f), 0.07f, 0.2f);
-        ModelKit.Cylinder("Handle", weapon, Palette.Wood, new Vector3(0f, -0.3f, 0f), 0.08f, 0.34f);
-        ModelKit.Cylinder("Barrel", weapon, Palette.Wood, new Vector3(0f, -0.66f, 0f), 0.15f, 0.42f);
-        ModelKit.Sphere("Tip", weapon, Palette.Wood, new Vector3(0f, -0.87f, 0f), new Vector3(0.15f, 0.08f, 0.15f));
-        ModelKit.Cylinder("Stripe", weapon, Palette.PlayerRed, new Vector3(0f, -0.52f, 0f), 0.155f, 0.05f);
+        ModelKit.Cylinder("Handle", weapon, Palette.Wood, new Vector3(0f, -0.32f, 0f), 0.1f, 0.38f);
+        ModelKit.Cylinder("Barrel", weapon, Palette.Wood, new Vector3(0f, -0.76f, 0f), 0.2f, 0.52f);
+        ModelKit.Sphere("Tip", weapon, Palette.Wood, new Vector3(0f, -1.02f, 0f), new Vector3(0.2f, 0.1f, 0.2f));
+        ModelKit.Cylinder("Stripe", weapon, Palette.PlayerRed, new Vector3(0f, -0.58f, 0f), 0.205f, 0.06f);
     }
 
     private static void Leg(string name, SceneObject model, float x)

@@ -5,6 +5,7 @@ using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Effects;
 using TrolleyDash.Game.Content.Models;
+using TrolleyDash.Game.Player;
 
 namespace TrolleyDash.Game.Content.Scenes;
 
@@ -23,7 +24,7 @@ public static class ContentShowcase
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneKit.AddLighting(scene);
-        SceneKit.AddCamera(scene, new Vector3(0f, 15.5f, -9.5f), new Vector3(0f, 0f, 5.2f), 52f);
+        SceneKit.AddCamera(scene, new Vector3(0f, 16.5f, -7.2f), new Vector3(0f, 0f, 6.2f), 50f);
         SceneKit.Place(scene, ShopModels.Floor(14f, 24f), new Vector3(0f, 0f, 6f));
 
         PlayerRow(scene, -0.5f);
@@ -42,7 +43,7 @@ public static class ContentShowcase
         string[] poses = ["Idle", "Run", "Attack", "Hit", "Victory"];
         for (int i = 0; i < poses.Length; i++)
         {
-            var at = new Vector3((i - 2) * 1.9f, 0f, z);
+            var at = new Vector3((i - 2) * 1.5f, 0f, z);
             SceneObject root = SceneKit.Place(scene, new SceneObject("Player " + poses[i]), at, 200f);
             SceneObject figure = PlayerModel.Build();
             figure.Transform.SetParent(root.Transform, keepWorldPlacement: false);
@@ -50,6 +51,9 @@ public static class ContentShowcase
             animator.Controller = PlayerAnimation.Build();
             animator.SetFloat(PlayerAnimation.MoveSpeed, 5f);
             figure.AddComponent<ShowcasePose>().state = poses[i];
+            // The attack clip's events need their receivers, as on the real player.
+            figure.AddComponent<AnimationEventsReceiver>();
+            figure.AddComponent<AttackSwing>();
             // The effects in turn: the ring on all, then trail, shield and the wide glowing ring.
             SceneObject ring = PlayerEffects.AttackRing();
             ring.Transform.SetParent(root.Transform, keepWorldPlacement: false);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Physics;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Camera;
 using TrolleyDash.Game.Content.Models;
@@ -25,7 +27,7 @@ public static class TestShop
     public static readonly Vector3 PlayerStart = new(0f, 0f, -8.5f);
 
     /// <summary>Where the cart waits.</summary>
-    public static readonly Vector3 CartPosition = new(4.2f, 0f, -8.6f);
+    public static readonly Vector3 CartPosition = new(3.8f, 0f, -7.4f);
 
     /// <summary>The items the test shop's cart needs.</summary>
     public const int RequiredItems = 15;
@@ -77,12 +79,16 @@ public static class TestShop
         SceneObject player = PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene);
 
-        SceneObject cam = SceneKit.AddCamera(scene, PlayerStart + new Vector3(0f, 12f, -7.5f), PlayerStart, 50f).SceneObject;
+        SceneObject cam = SceneKit.AddCamera(scene, PlayerStart + new Vector3(0f, 12.5f, -6.5f), PlayerStart, 50f).SceneObject;
         cam.AddComponent<FollowCamera>().target = player;
     }
 
     private static void BuildRoom(Scene scene)
     {
+        // The pavement around the shop, so the view past the walls is never empty sky.
+        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
+            new Vector3(0f, -0.12f, 0f), new Vector3(80f, 0.2f, 80f));
+        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
         SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(HalfWidth * 2f + 0.8f, HalfDepth * 2f + 0.8f), Vector3.Zero);
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(HalfWidth * 2f + 4f, 1f, HalfDepth * 2f + 4f);
