@@ -20,7 +20,8 @@ public sealed partial class Animator
 
     /// <summary>
     /// Finds the animated parts and the event receivers again, for when the model's parts or the object's components
-    /// changed after the controller started. Rest poses are taken from the parts as they stand now.
+    /// changed after the controller started, and starts the default state again. Rest poses are taken from the parts
+    /// as they stand now.
     /// </summary>
     public void Rebind()
     {

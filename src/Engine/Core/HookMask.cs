@@ -11,6 +11,7 @@ internal enum HookMask
     Frame = 1,
     AfterFrame = 2,
     Physics = 4,
+    Contacts = 8,
 }
 
 internal static class HookTable
@@ -25,13 +26,15 @@ internal static class HookTable
         if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
         if (Overrides(type, "OnAfterFrame")) mask |= HookMask.AfterFrame;
         if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.Physics;
+        if (Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)) || Overrides(type, "OnTriggerExit", typeof(Physics.Collider))
+            || Overrides(type, "OnCollisionEnter", typeof(Physics.Collision))) mask |= HookMask.Contacts;
         int order = type.GetCustomAttribute<CreationOrderAttribute>(inherit: true)?.Order ?? 0;
         return (mask, order);
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }

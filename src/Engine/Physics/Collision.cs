@@ -6,15 +6,26 @@ namespace TrolleyDash.Engine.Physics;
 /// <summary>What one side learns when two solid colliders begin to touch.</summary>
 public sealed class Collision
 {
+    internal Collision(Collider other, Rigidbody? otherBody, Vector3 point, Vector3 relativeVelocity)
+    {
+        Collider = other;
+        Rigidbody = otherBody;
+        Point = point;
+        RelativeVelocity = relativeVelocity;
+    }
+
     /// <summary>The other side's collider.</summary>
-    public Collider Collider { get; internal set; } = null!;
+    public Collider Collider { get; }
 
     /// <summary>The other side's object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>The other side's rigid body, or null when it is a static collider.</summary>
+    public Rigidbody? Rigidbody { get; }
+
     /// <summary>A point of the contact, in the world.</summary>
-    public Vector3 Point { get; internal set; }
+    public Vector3 Point { get; }
 
     /// <summary>Velocity of the other side relative to this one at the moment of contact.</summary>
-    public Vector3 RelativeVelocity { get; internal set; }
+    public Vector3 RelativeVelocity { get; }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using TrolleyDash.Engine.Maths;
+
+namespace TrolleyDash.Engine.Physics;
+
+/// <summary>Ray casts, walking Jitter's bounding-volume tree directly.</summary>
+/// <remarks>
+/// Jitter's own tree ray cast divides per box and calls filters through delegates; through a level of thousands of
+/// boxes almost all of a ray's time goes to those box tests. This walk does the same near-first search with the
+/// reciprocal direction computed once, filters inline, and keeps its stack between calls.
+/// </remarks>
+public sealed partial class PhysicsWorld
+{
+    private int[] rayStack = new int[128];
+
+    /// <summary>
+    /// The first solid collider on a layer in <paramref name="mask"/> along the ray, within <paramref name="maxDistance"/>.
+    /// Trigger volumes and colliders the ray starts inside are passed through. <paramref name="direction"/> need not be unit length.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length))
+        {
+            return false;
+        }
+
+        OptimizeTreeAfterBulkAdds();
+        Vector3 dir = direction / length;
+        if (!CastRay(origin, dir, maxDistance, mask.Bits, out ColliderShape? shape, out Vector3 normal, out float lambda))
+        {
+            return false;
+        }
+
+        float nl = normal.Length();
+        hit = new RaycastHit(shape!.Collider, origin + dir * lambda, nl > 0f ? normal / nl : -dir, lambda);
+        return true;
+    }
+
+    private bool CastRay(Vector3 origin, Vector3 dir, float maxLambda, uint mask, out ColliderShape? best, out Vector3 bestNormal, out float bestLambda)
+    {
+        best = null;
+        bestNormal = default;
+        bestLambda = maxLambda;
+        DynamicTree tree = world.DynamicTree;
+        int root = tree.Root;
+        if (root < 0)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        // A zero component would give 0 × ∞ on a box face; a tiny one keeps the slab test finite.
+        Vector3 safe = new(NonZero(dir.X), NonZero(dir.Y), NonZero(dir.Z));
+        Vector3 inverse = Vector3.One / safe;
+        JVector jOrigin = origin, jDir = dir;
+        int[] stack = rayStack;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly DynamicTree.Node node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is ColliderShape { IsTrigger: false } shape
+                    && (mask & (1u << shape.Collider.SceneObject.Layer)) != 0
+                    && shape.RayCast(jOrigin, jDir, out JVector n, out float lambda)
+                    && lambda > 0f && lambda < bestLambda)
+                {
+                    best = shape;
+                    bestNormal = n;
+                    bestLambda = lambda;
+                }
+
+                continue;
+            }
+
+            float left = Enter(nodes[node.Left].ExpandedBox, origin, inverse);
+            float right = Enter(nodes[node.Right].ExpandedBox, origin, inverse);
+            bool useLeft = left < bestLambda, useRight = right < bestLambda;
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref rayStack, stack.Length * 2);
+                stack = rayStack;
+            }
+
+            // The nearer child goes on top, so that its hits prune the farther one.
+            if (useLeft && useRight)
+            {
+                (int near, int far) = left <= right ? (node.Left, node.Right) : (node.Right, node.Left);
+                stack[top++] = far;
+                stack[top++] = near;
+            }
+            else if (useLeft)
+            {
+                stack[top++] = node.Left;
+            }
+            else if (useRight)
+            {
+                stack[top++] = node.Right;
+            }
+        }
+
+        return best is not null;
+    }
+
+    /// <summary>Where the ray enters the box (0 when it starts inside), or infinity when it misses.</summary>
+    private static float Enter(in TreeBox box, Vector3 origin, Vector3 inverse)
+    {
+        Vector3 t1 = ((Vector3)box.Min - origin) * inverse;
+        Vector3 t2 = ((Vector3)box.Max - origin) * inverse;
+        Vector3 near = Vector3.Min(t1, t2);
+        Vector3 far = Vector3.Max(t1, t2);
+        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        return enter <= exit ? enter : float.PositiveInfinity;
+    }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e-20f : 1e-20f) : v;
+}
