@@ -12,8 +12,8 @@ namespace TrolleyDash.Game.Content.Models;
 /// </summary>
 public static class PlayerEffects
 {
-    /// <summary>The ring's colour: a warm white that reads on light and dark floors.</summary>
-    public static readonly Color RingColor = new(1f, 0.93f, 0.82f, 0.75f);
+    /// <summary>The ring's colour: a warm orange that reads on the pale shop floor.</summary>
+    public static readonly Color RingColor = new(1f, 0.5f, 0.25f, 0.85f);
 
     /// <summary>The name of the ring's disc under the ring holder.</summary>
     public const string CircleName = "Circle";
