@@ -1,4 +1,5 @@
 using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Game.Content.Scenes;
 
 namespace TrolleyDash.Game.Content;
 
@@ -13,11 +14,14 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Add("Menu", static _ => { });
-        for (int level = 1; level <= LevelCount; level++)
+        // The test shop stands in for the first level until the real levels exist.
+        catalog.Add("Level 1", TestShop.Build);
+        for (int level = 2; level <= LevelCount; level++)
         {
             catalog.Add($"Level {level}", static _ => { });
         }
 
+        catalog.AddNamed(ContentShowcase.Name, ContentShowcase.Build);
         return catalog;
     }
 }

@@ -1,0 +1,144 @@
+using TrolleyDash.Engine.Rendering;
+
+namespace TrolleyDash.Game.Content.Art;
+
+/// <summary>
+/// The game's flat colours as shared materials. Renderers share them until something (a blink, a fade) asks a
+/// renderer for its own copy, so the materials here are never written.
+/// </summary>
+public static class Palette
+{
+    /// <summary>The player's hoodie: the warm red the player reads by.</summary>
+    public static readonly Material PlayerRed = Lit("PlayerRed", "#E8432E");
+
+    /// <summary>The player's darker red (trousers, beanie).</summary>
+    public static readonly Material PlayerDarkRed = Lit("PlayerDarkRed", "#9E2320");
+
+    /// <summary>Skin.</summary>
+    public static readonly Material Skin = Lit("Skin", "#F2C29B");
+
+    /// <summary>The robber's eye mask, shoes and other near-black parts.</summary>
+    public static readonly Material Ink = Lit("Ink", "#25232B");
+
+    /// <summary>White details (eyes, stripes, labels).</summary>
+    public static readonly Material White = Lit("White", "#F7F5EF");
+
+    /// <summary>Bat wood.</summary>
+    public static readonly Material Wood = Lit("Wood", "#D9A05B");
+
+    /// <summary>Darker wood (crate frames, shelves' edges).</summary>
+    public static readonly Material DarkWood = Lit("DarkWood", "#94643A");
+
+    /// <summary>Cardboard.</summary>
+    public static readonly Material Cardboard = Lit("Cardboard", "#C99A62");
+
+    /// <summary>Packing tape.</summary>
+    public static readonly Material Tape = Lit("Tape", "#E6C88F");
+
+    /// <summary>Display stand body.</summary>
+    public static readonly Material StandWhite = Lit("StandWhite", "#ECEEF2");
+
+    /// <summary>Display stand trim.</summary>
+    public static readonly Material StandTrim = Lit("StandTrim", "#3D7BD9");
+
+    /// <summary>Glass of display cases and bottles.</summary>
+    public static readonly Material Glass = Clear("Glass", "#BFE8FF66");
+
+    /// <summary>Porcelain of the vase.</summary>
+    public static readonly Material Porcelain = Lit("Porcelain", "#F4F1FA");
+
+    /// <summary>The vase's blue pattern.</summary>
+    public static readonly Material PorcelainBlue = Lit("PorcelainBlue", "#2F5FC7");
+
+    /// <summary>Metal of racks, cart frame and wheels' hubs.</summary>
+    public static readonly Material Steel = Lit("Steel", "#B9C2CC");
+
+    /// <summary>Dark rubber of wheels and handles.</summary>
+    public static readonly Material Rubber = Lit("Rubber", "#3A3D44");
+
+    /// <summary>Gold: bars, watch, coins.</summary>
+    public static readonly Material Gold = Lit("Gold", "#FFC928");
+
+    /// <summary>Gold in shade, for the bars' stamp and the watch's rim.</summary>
+    public static readonly Material DeepGold = Lit("DeepGold", "#E39A12");
+
+    /// <summary>A cyan gem.</summary>
+    public static readonly Material GemCyan = Lit("GemCyan", "#35E6F2");
+
+    /// <summary>A magenta gem.</summary>
+    public static readonly Material GemPink = Lit("GemPink", "#FF4FC4");
+
+    /// <summary>A green bottle or gem.</summary>
+    public static readonly Material GemGreen = Lit("GemGreen", "#3EE07A");
+
+    /// <summary>A purple perfume.</summary>
+    public static readonly Material Violet = Lit("Violet", "#9B5CFF");
+
+    /// <summary>The phone's glowing screen.</summary>
+    public static readonly Material Screen = Glow("Screen", "#4FD6FF");
+
+    /// <summary>Speed bonus: electric lime.</summary>
+    public static readonly Material SpeedLime = Lit("SpeedLime", "#B6FF2E");
+
+    /// <summary>Attack-radius bonus: orange.</summary>
+    public static readonly Material RadiusOrange = Lit("RadiusOrange", "#FF8A1F");
+
+    /// <summary>Invincibility bonus: cyan.</summary>
+    public static readonly Material ShieldCyan = Lit("ShieldCyan", "#3FD0FF");
+
+    /// <summary>The shop floor's tiles.</summary>
+    public static readonly Material Floor = Lit("Floor", "#E9E3D6");
+
+    /// <summary>The floor's second tile colour.</summary>
+    public static readonly Material FloorDark = Lit("FloorDark", "#D8D0C0");
+
+    /// <summary>The pavement outside the shop.</summary>
+    public static readonly Material Pavement = Lit("Pavement", "#9AA7A0");
+
+    /// <summary>The shop's walls.</summary>
+    public static readonly Material Wall = Lit("Wall", "#9FC7C2");
+
+    /// <summary>The walls' skirting.</summary>
+    public static readonly Material WallTrim = Lit("WallTrim", "#5E8F8A");
+
+    /// <summary>Shelves.</summary>
+    public static readonly Material Shelf = Lit("Shelf", "#F0EDE6");
+
+    /// <summary>Shelves' coloured sides.</summary>
+    public static readonly Material ShelfSide = Lit("ShelfSide", "#E26D5A");
+
+    /// <summary>Goods on shelves, three shades.</summary>
+    public static readonly Material GoodsA = Lit("GoodsA", "#F2B84B");
+
+    /// <summary>Goods on shelves.</summary>
+    public static readonly Material GoodsB = Lit("GoodsB", "#5BB6E8");
+
+    /// <summary>Goods on shelves.</summary>
+    public static readonly Material GoodsC = Lit("GoodsC", "#8FD16A");
+
+    /// <summary>The cart's basket.</summary>
+    public static readonly Material CartBlue = Lit("CartBlue", "#2E86DE");
+
+    /// <summary>The full cart's beacon glow.</summary>
+    public static readonly Material Beacon = ClearGlow("Beacon", "#FFE45C80");
+
+    /// <summary>The speed trail's streaks and the speed bonus's light.</summary>
+    public static readonly Material SpeedAura = ClearGlow("SpeedAura", "#C8FF4A70");
+
+    /// <summary>The radius bonus's light.</summary>
+    public static readonly Material RadiusAura = ClearGlow("RadiusAura", "#FF9A3070");
+
+    /// <summary>The shield bubble and the invincibility bonus's light.</summary>
+    public static readonly Material ShieldAura = ClearGlow("ShieldAura", "#52D8FF48");
+
+    /// <summary>The shield bubble's brighter band.</summary>
+    public static readonly Material ShieldBand = ClearGlow("ShieldBand", "#9AEBFFA0");
+
+    private static Material Lit(string name, string hex) => new(name, Color.FromHex(hex));
+
+    private static Material Clear(string name, string hex) => new(name, Color.FromHex(hex), transparent: true);
+
+    private static Material Glow(string name, string hex) => new(name, Color.FromHex(hex)) { Lit = false };
+
+    private static Material ClearGlow(string name, string hex) => new(name, Color.FromHex(hex), transparent: true) { Lit = false };
+}

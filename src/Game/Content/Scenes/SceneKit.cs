@@ -1,0 +1,54 @@
+using System.Numerics;
+using TrolleyDash.Engine.Cameras;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.Scenes;
+using EngineCamera = TrolleyDash.Engine.Cameras.Camera;
+
+namespace TrolleyDash.Game.Content.Scenes;
+
+/// <summary>What every scene of the game sets up the same way: sky, ambient light, the sun and the main camera.</summary>
+public static class SceneKit
+{
+    /// <summary>The shop's sky colour behind everything.</summary>
+    public static readonly Color Sky = Color.FromHex("#7FB8D9");
+
+    /// <summary>Sets the sky and a soft ambient light, and adds the sun: one directional light casting shadows.</summary>
+    public static Light AddLighting(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        scene.Lighting.Background = Sky;
+        scene.Lighting.Ambient = new Color(0.56f, 0.58f, 0.66f);
+        SceneObject sun = scene.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(58f, -30f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFF3DE");
+        light.Intensity = 0.78f;
+        light.CastsShadows = true;
+        return light;
+    }
+
+    /// <summary>Adds the main camera at <paramref name="position"/> looking at <paramref name="target"/>.</summary>
+    public static EngineCamera AddCamera(Scene scene, Vector3 position, Vector3 target, float fieldOfView = 50f)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SceneObject cam = scene.CreateObject("Main Camera");
+        cam.Tag = EngineCamera.MainTag;
+        cam.Transform.Position = position;
+        cam.Transform.LookAt(target);
+        EngineCamera camera = cam.AddComponent<EngineCamera>();
+        camera.FieldOfView = fieldOfView;
+        return camera;
+    }
+
+    /// <summary>Adds a detached model to the scene at a placement.</summary>
+    public static SceneObject Place(Scene scene, SceneObject model, Vector3 position, float yawDegrees = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(model);
+        model.Transform.LocalPosition = position;
+        model.Transform.LocalRotation = Engine.Maths.Rotations.Euler(0f, yawDegrees, 0f);
+        scene.Add(model);
+        return model;
+    }
+}
