@@ -1,9 +1,10 @@
 using TrolleyDash.App;
+using TrolleyDash.Engine.Desktop.Showcase;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Content;
 
-SceneCatalog scenes = GameScenes.Create();
+SceneCatalog scenes = DevelopmentScenes.Register(GameScenes.Create());
 LaunchOptions? options = CommandLine.Parse(args, scenes, out string? error, out bool helpShown, Console.Out);
 if (helpShown)
 {
@@ -24,5 +25,4 @@ if (options.Headless)
     return HeadlessRun.Run(options, scenes, store);
 }
 
-Console.Error.WriteLine("trolley-dash: this build has no window yet; run with --headless.");
-return 2;
+return DesktopRun.Run(options, scenes, store);

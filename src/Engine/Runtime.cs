@@ -76,6 +76,9 @@ public sealed partial class Runtime
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
 
+    /// <summary>Costs of the last frame.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>Development lines in the world.</summary>
     public DebugDraw DebugDraw { get; } = new();
 
@@ -162,13 +165,19 @@ public sealed partial class Runtime
         }
 
         accumulator += dt;
+        long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        int steps = 0;
         // The small tolerance keeps 0.02-s frames from skipping a step to float rounding.
         while (accumulator >= GameTime.FixedStep - 1e-7)
         {
             accumulator -= GameTime.FixedStep;
             physicsTime += GameTime.FixedStep;
             RunPhysicsStep();
+            steps++;
         }
+
+        Stats.PhysicsSteps = steps;
+        Stats.PhysicsSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(physicsStart).TotalSeconds;
 
         Time.DeltaTime = dt;
         Time.TimeAsDouble = Time.FrameTime = frameEnd;

@@ -15,6 +15,22 @@ public sealed class Device
     /// <summary>Raised once when the game asks to quit.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised when the player presses the platform's back key (Esc on the desktop).</summary>
+    public event Action? BackPressed;
+
+    /// <summary>The back key: tells the listeners, or quits when nobody listens.</summary>
+    public void PressBack()
+    {
+        if (BackPressed is { } back)
+        {
+            back();
+        }
+        else
+        {
+            Quit();
+        }
+    }
+
     /// <summary>One vibration of the platform's standard length.</summary>
     public void Vibrate()
     {

@@ -1,0 +1,314 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using TrolleyDash.Engine.Cameras;
+using TrolleyDash.Engine.Desktop.Diagnostics;
+using TrolleyDash.Engine.Desktop.Input;
+using TrolleyDash.Engine.Desktop.Platform;
+using TrolleyDash.Engine.Desktop.Rendering;
+using TrolleyDash.Engine.Desktop.Ui;
+using TrolleyDash.Engine.Scenes;
+
+namespace TrolleyDash.Engine.Desktop;
+
+/// <summary>
+/// Runs the game in a desktop window: raylib's window and input feed the engine, and the engine's drawing point
+/// draws the scene, the canvases and the developer overlay. One host per process (raylib has one window).
+/// </summary>
+/// <remarks>
+/// Keys: Esc is the platform's back key (<see cref="Devices.Device.PressBack"/>), F3 shows the developer overlay,
+/// F11 toggles a borderless window over the whole monitor. Losing focus or minimising pauses the app.
+/// </remarks>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Trolley Dash";
+
+    /// <summary>Seconds of game time a screenshot run lasts when no time limit is given.</summary>
+    public const double DefaultScreenshotSeconds = 1.0;
+
+    /// <summary>Game time per frame in scripted runs.</summary>
+    public const float ScriptedFrameTime = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly TextureCache textures;
+    private readonly FontCache fonts;
+    private readonly SceneRenderer scene;
+    private readonly CanvasRenderer canvases;
+    private readonly DevOverlay overlay = new();
+    private readonly CameraShake shake = new();
+    private readonly double endTime;
+    private long lastFrameStart;
+    private bool finalFrame;
+    private bool screenshotFailed;
+    private bool windowOpen;
+
+    /// <summary>Opens the window and loads the start scene. Check <see cref="HasDisplay"/> first: without a display raylib crashes.</summary>
+    public DesktopHost(SceneCatalog scenes, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        OpenWindow();
+        windowOpen = true;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = scenes,
+            Seed = options.Seed,
+            Store = options.Store,
+            Pointer = new DesktopPointer(),
+            LogWriter = options.Log,
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+        });
+        textures = new TextureCache();
+        fonts = new FontCache();
+        scene = new SceneRenderer(textures);
+        canvases = new CanvasRenderer(fonts, textures);
+        Runtime.Drawing += Draw;
+        Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameTime);
+        endTime = options.MaxSeconds ?? (options.Screenshot is not null ? DefaultScreenshotSeconds : double.PositiveInfinity);
+
+        if (options.Scene is { } name)
+        {
+            if (!scenes.TryGet(name, out SceneEntry entry))
+            {
+                throw new ArgumentException($"There is no scene called '{name}'.", nameof(options));
+            }
+
+            int index = scenes.IndexOf(name);
+            if (index >= 0) Runtime.LoadSceneNow(index); else Runtime.LoadSceneNow(entry.Name, entry.Build);
+        }
+        else if (scenes.Count > 0)
+        {
+            Runtime.LoadSceneNow(options.SceneIndex);
+        }
+
+        lastFrameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The engine being run.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>Frame costs, averaged over half a second.</summary>
+    public FrameMeter Meter { get; } = new();
+
+    /// <summary>Whether the developer overlay is shown (F3).</summary>
+    public bool OverlayVisible
+    {
+        get => overlay.Visible;
+        set => overlay.Visible = value;
+    }
+
+    /// <summary>Shadows drawn or not, whatever the scene's light says (for benchmarks).</summary>
+    public bool ShadowsEnabled
+    {
+        get => scene.ShadowsEnabled;
+        set => scene.ShadowsEnabled = value;
+    }
+
+    /// <summary>Whether the run has ended (window closed, quit asked, time up or screenshot taken).</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Whether a requested screenshot could not be written.</summary>
+    public bool ScreenshotFailed => screenshotFailed;
+
+    /// <summary>Whether a desktop window can be opened here (an X display answers).</summary>
+    public static bool HasDisplay() => DisplayProbe.HasDisplay();
+
+    /// <summary>Runs frames until the run ends; returns the process exit code (0 clean, 1 errors in a scripted run or a failed screenshot).</summary>
+    public int Run()
+    {
+        while (RunFrame())
+        {
+        }
+
+        if (screenshotFailed)
+        {
+            return 1;
+        }
+
+        return options.Scripted && Runtime.HookErrorCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>Runs one frame; false once the run has ended.</summary>
+    public bool RunFrame()
+    {
+        if (Finished)
+        {
+            return false;
+        }
+
+        if (Raylib.WindowShouldClose() || Runtime.Device.QuitRequested)
+        {
+            End();
+            return false;
+        }
+
+        HandleKeys();
+        Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!options.Scripted)
+        {
+            bool minimised = Raylib.IsWindowMinimized();
+            Runtime.SetPaused(minimised || !Raylib.IsWindowFocused());
+            if (minimised)
+            {
+                // Nothing to show: keep the window responsive without running the game.
+                Raylib.PollInputEvents();
+                Thread.Sleep(50);
+                lastFrameStart = Stopwatch.GetTimestamp();
+                return true;
+            }
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
+        lastFrameStart = start;
+        float dt = options.Scripted ? ScriptedFrameTime : Raylib.GetFrameTime();
+        finalFrame = Runtime.Time.FrameTime + Math.Min(dt, Engine.Timing.GameTime.MaxFrameTime) >= endTime - 1e-6;
+        Runtime.Tick(dt);
+        Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
+        if (finalFrame || Runtime.Device.QuitRequested)
+        {
+            End();
+            return false;
+        }
+
+        return true;
+    }
+
+    private double renderSeconds;
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            overlay.Visible = !overlay.Visible;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            Runtime.Device.PressBack();
+        }
+    }
+
+    private void Draw()
+    {
+        long start = Stopwatch.GetTimestamp();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        long frame = Runtime.Time.FrameCount;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(Runtime.ActiveScene?.Lighting.Background ?? new Engine.Rendering.Color(0.1f, 0.1f, 0.12f)));
+        if (Runtime.MainCamera is { } camera)
+        {
+            Vector3 offset = shake.Offset(Runtime.Time.FrameTime, camera.Transform.Rotation);
+            scene.Render(Runtime, camera, offset, width, height, frame);
+            if (overlay.Visible)
+            {
+                DebugLineDrawer.Draw(Runtime.DebugDraw.Lines, scene.ViewProjection);
+            }
+        }
+
+        canvases.Draw(Runtime, height, frame);
+        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, Math.Max(1f, height / 960f), frame);
+        if (finalFrame && options.Screenshot is { } path)
+        {
+            WriteScreenshot(path);
+        }
+
+        renderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Raylib.EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        // The last 2D draws are still in raylib's batch until it is flushed.
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        Image image = Raylib.LoadImageFromScreen();
+        screenshotFailed = !Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (screenshotFailed)
+        {
+            Runtime.Log.LogError($"Could not write the screenshot to '{full}'.");
+        }
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        bool vsync = options.VSync && !options.Scripted;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        (int w, int h) = options.Window ?? (540, 960);
+        Raylib.InitWindow(w, h, Title);
+        if (options.Window is null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            (w, h) = WindowSizing.Default(mw, mh);
+            Raylib.SetWindowSize(w, h);
+            Vector2 origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        }
+
+        Raylib.SetWindowMinSize(WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Esc belongs to the game (the back key), not to raylib's close.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (vsync)
+        {
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            // Where the driver ignores vsync, a frame cap keeps the game from spinning a core for nothing.
+            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        }
+
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void End()
+    {
+        if (Finished)
+        {
+            return;
+        }
+
+        Finished = true;
+        // Components hear the app going away, as a phone would tell them, before the window closes.
+        Runtime.SetPaused(true);
+    }
+
+    /// <summary>Frees the GPU resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (!windowOpen)
+        {
+            return;
+        }
+
+        End();
+        canvases.Dispose();
+        scene.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Raylib_cs;
+using TrolleyDash.Engine.Desktop.Ui;
+using TrolleyDash.Engine.UI;
+
+namespace TrolleyDash.Engine.Desktop.Diagnostics;
+
+/// <summary>
+/// The F3 panel: frames per second, frame time, draw calls and physics step time. Its text is formatted into
+/// a reused buffer when the figures change, so showing it allocates nothing.
+/// </summary>
+internal sealed class DevOverlay
+{
+    private readonly char[] buffer = new char[256];
+    private int length;
+    private int shownVersion = -1;
+
+    /// <summary>Whether the panel is shown.</summary>
+    public bool Visible { get; set; }
+
+    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, float uiScale, long frame)
+    {
+        if (!Visible)
+        {
+            return;
+        }
+
+        if (meter.Version != shownVersion)
+        {
+            shownVersion = meter.Version;
+            Format(meter, instances, meshes);
+        }
+
+        float size = MathF.Round(15f * uiScale);
+        float pad = MathF.Round(8f * uiScale);
+        var panel = new Rectangle(pad, pad, size * 15f, size * TextDrawer.LineSpacing * 5f + pad * 2f);
+        Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(10, 12, 20, 190));
+        var inner = new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - pad * 2f, panel.Height - pad * 2f);
+        text.Draw(buffer.AsSpan(0, length), inner, size, TextAlign.Left, new Raylib_cs.Color(230, 240, 255, 255), false, frame);
+    }
+
+    private void Format(FrameMeter m, int instances, int meshes)
+    {
+        Span<char> s = buffer;
+        IFormatProvider inv = CultureInfo.InvariantCulture;
+        int n = 0;
+        s[n..].TryWrite(inv, $"{m.Fps:0} fps\n", out int w);
+        n += w;
+        s[n..].TryWrite(inv, $"frame {m.FrameMs:0.0} ms (max {m.FrameMaxMs:0.0})\n", out w);
+        n += w;
+        s[n..].TryWrite(inv, $"draw {m.DrawCalls:0} calls, cpu {m.RenderMs:0.0} ms\n", out w);
+        n += w;
+        s[n..].TryWrite(inv, $"physics {m.PhysicsMs:0.00} ms\n", out w);
+        n += w;
+        s[n..].TryWrite(inv, $"{instances} instances, {meshes} meshes", out w);
+        length = n + w;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using TrolleyDash.Engine.Rendering;
+using EngineMesh = TrolleyDash.Engine.Rendering.Mesh;
+
+namespace TrolleyDash.Engine.Desktop.Rendering;
+
+/// <summary>One opaque instance: where it is drawn and its colour.</summary>
+internal readonly record struct OpaqueInstance(Matrix4x4 World, Vector3 Tint);
+
+/// <summary>The opaque renderers of one mesh that share a lighting mode: drawn with one instanced call.</summary>
+internal sealed class OpaqueGroup
+{
+    public OpaqueGroup(EngineMesh mesh, bool lit)
+    {
+        Mesh = mesh;
+        Lit = lit;
+    }
+
+    public EngineMesh Mesh { get; }
+
+    public bool Lit { get; }
+
+    /// <summary>Instances that cast shadows (drawn first, so the shadow pass draws a prefix).</summary>
+    public List<OpaqueInstance> Casters { get; } = new();
+
+    /// <summary>Instances that do not cast shadows.</summary>
+    public List<OpaqueInstance> Others { get; } = new();
+
+    /// <summary>This frame's first slot in the instance buffer.</summary>
+    public int First { get; set; }
+
+    public int Count => Casters.Count + Others.Count;
+}
+
+/// <summary>What a see-through item is.</summary>
+internal enum TransparentKind
+{
+    Mesh,
+    Sprite,
+}
+
+/// <summary>One see-through mesh or world sprite, drawn alone in back-to-front order.</summary>
+internal struct TransparentItem
+{
+    public TransparentKind Kind;
+    public EngineMesh? Mesh;
+    public SpriteRenderer? Sprite;
+    public Matrix4x4 World;
+    public Color Color;
+    public bool Lit;
+    public int Order;
+    public float DistanceSq;
+    public int Sequence;
+    public int Instance;
+    public SpriteMaskInteraction MaskMode;
+    public SpriteShape MaskShape;
+    public Matrix4x4 MaskInverse;
+}
+
+/// <summary>
+/// Back-to-front order of see-through items: a higher sorting order always draws later; among equals the
+/// farther item first; ties keep the scene's order so overlapping decals do not flicker.
+/// </summary>
+internal sealed class TransparentOrder : IComparer<TransparentItem>
+{
+    public static readonly TransparentOrder Instance = new();
+
+    public int Compare(TransparentItem x, TransparentItem y)
+    {
+        int c = x.Order.CompareTo(y.Order);
+        if (c != 0) return c;
+        c = y.DistanceSq.CompareTo(x.DistanceSq);
+        return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.Scenes;
+using EngineMesh = TrolleyDash.Engine.Rendering.Mesh;
+
+namespace TrolleyDash.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Walks the loaded scenes once per frame and sorts what is to be drawn: opaque meshes grouped by mesh for
+/// instancing, see-through meshes and world sprites in back-to-front order, and the sun. Reuses its lists,
+/// so a steady scene collects without allocating.
+/// </summary>
+internal sealed class SceneCollector
+{
+    private readonly Dictionary<(EngineMesh, bool), OpaqueGroup> groupsByKey = new();
+    private readonly List<OpaqueGroup> groups = new();
+    private TransparentItem[] transparent = new TransparentItem[64];
+    private Vector3 viewer;
+
+    /// <summary>Opaque groups with at least one instance this frame.</summary>
+    public List<OpaqueGroup> Groups { get; } = new();
+
+    /// <summary>This frame's see-through items, sorted back to front.</summary>
+    public Span<TransparentItem> Transparent => transparent.AsSpan(0, TransparentCount);
+
+    /// <summary>How many see-through items there are this frame.</summary>
+    public int TransparentCount { get; private set; }
+
+    /// <summary>The scene's directional light, if one is live.</summary>
+    public Light? Light { get; private set; }
+
+    /// <summary>Collects the scenes of <paramref name="runtime"/> as seen from <paramref name="viewerPosition"/>.</summary>
+    public void Collect(Runtime runtime, Vector3 viewerPosition)
+    {
+        viewer = viewerPosition;
+        foreach (OpaqueGroup g in groups)
+        {
+            g.Casters.Clear();
+            g.Others.Clear();
+        }
+
+        Groups.Clear();
+        TransparentCount = 0;
+        Light = null;
+        if (runtime.ActiveScene is { } scene)
+        {
+            WalkRoots(scene);
+        }
+
+        WalkRoots(runtime.Persistent);
+        foreach (OpaqueGroup g in groups)
+        {
+            if (g.Count > 0)
+            {
+                Groups.Add(g);
+            }
+        }
+
+        Array.Sort(transparent, 0, TransparentCount, TransparentOrder.Instance);
+    }
+
+    /// <summary>Forgets the groups of meshes no longer drawn (after a scene change).</summary>
+    public void Trim()
+    {
+        groups.RemoveAll(static g => g.Count == 0);
+        groupsByKey.Clear();
+        foreach (OpaqueGroup g in groups)
+        {
+            groupsByKey[(g.Mesh, g.Lit)] = g;
+        }
+    }
+
+    private void WalkRoots(Scene scene)
+    {
+        IReadOnlyList<SceneObject> roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i], false, Matrix4x4.Identity);
+        }
+    }
+
+    private void Walk(SceneObject obj, bool corrected, Matrix4x4 correction)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        MeshFilter? filter = null;
+        MeshRenderer? meshRenderer = null;
+        SpriteRenderer? sprite = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case MeshFilter f:
+                    filter = f;
+                    break;
+                case MeshRenderer r:
+                    meshRenderer = r;
+                    break;
+                case SpriteRenderer s:
+                    sprite = s;
+                    break;
+                case Light l:
+                    Light ??= l;
+                    break;
+                case IDrawPose pose when pose.TryGetDrawPose(out Vector3 p, out Quaternion q):
+                    Matrix4x4 drawn = Matrix4x4.CreateScale(obj.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
+                    Matrix4x4.Invert(obj.Transform.LocalToWorld, out Matrix4x4 inverse);
+                    correction = inverse * drawn;
+                    corrected = true;
+                    break;
+            }
+        }
+
+        if (meshRenderer is not null && filter?.Mesh is { } mesh)
+        {
+            AddMesh(mesh, meshRenderer, World(obj, corrected, correction));
+        }
+
+        if (sprite is not null)
+        {
+            AddSprite(sprite, World(obj, corrected, correction), corrected, correction);
+        }
+
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].SceneObject, corrected, correction);
+        }
+    }
+
+    private static Matrix4x4 World(SceneObject obj, bool corrected, in Matrix4x4 correction) =>
+        corrected ? obj.Transform.LocalToWorld * correction : obj.Transform.LocalToWorld;
+
+    private void AddMesh(EngineMesh mesh, MeshRenderer renderer, in Matrix4x4 world)
+    {
+        Material material = renderer.DrawnMaterial;
+        Color color = material.Color;
+        if (material.Transparent)
+        {
+            if (color.A <= 0f)
+            {
+                return;
+            }
+
+            ref TransparentItem item = ref NextTransparent(world);
+            item.Kind = TransparentKind.Mesh;
+            item.Mesh = mesh;
+            item.Color = color;
+            item.Lit = material.Lit;
+            return;
+        }
+
+        if (!groupsByKey.TryGetValue((mesh, material.Lit), out OpaqueGroup? group))
+        {
+            group = new OpaqueGroup(mesh, material.Lit);
+            groupsByKey.Add((mesh, material.Lit), group);
+            groups.Add(group);
+        }
+
+        var instance = new OpaqueInstance(world, new Vector3(color.R, color.G, color.B));
+        (renderer.CastShadows ? group.Casters : group.Others).Add(instance);
+    }
+
+    private void AddSprite(SpriteRenderer sprite, in Matrix4x4 world, bool corrected, in Matrix4x4 correction)
+    {
+        if (sprite.Color.A <= 0f || (sprite.Shape == SpriteShape.Textured && sprite.Texture is null))
+        {
+            return;
+        }
+
+        SpriteMask? mask = sprite.MaskInteraction == SpriteMaskInteraction.None ? null : FindMask(sprite.SceneObject);
+        if (mask is null && sprite.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+        {
+            return;
+        }
+
+        ref TransparentItem item = ref NextTransparent(world);
+        item.Kind = TransparentKind.Sprite;
+        item.Sprite = sprite;
+        item.Color = sprite.Color;
+        item.Order = sprite.SortingOrder;
+        if (mask is not null)
+        {
+            Matrix4x4.Invert(World(mask.SceneObject, corrected, correction), out item.MaskInverse);
+            item.MaskShape = mask.Shape;
+            item.MaskMode = sprite.MaskInteraction;
+        }
+    }
+
+    private ref TransparentItem NextTransparent(in Matrix4x4 world)
+    {
+        if (TransparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparent.Length * 2);
+        }
+
+        ref TransparentItem item = ref transparent[TransparentCount];
+        item = default;
+        item.World = world;
+        item.DistanceSq = Vector3.DistanceSquared(world.Translation, viewer);
+        item.Sequence = TransparentCount;
+        TransparentCount++;
+        return ref item;
+    }
+
+    /// <summary>The mask that governs a sprite: one on its own object, else one on a sibling.</summary>
+    private static SpriteMask? FindMask(SceneObject obj)
+    {
+        if (obj.GetComponent<SpriteMask>() is { Enabled: true } own)
+        {
+            return own;
+        }
+
+        Transform? parent = obj.Transform.Parent;
+        if (parent is null)
+        {
+            return null;
+        }
+
+        IReadOnlyList<Transform> siblings = parent.Children;
+        for (int i = 0; i < siblings.Count; i++)
+        {
+            SceneObject s = siblings[i].SceneObject;
+            if (s != obj && s.ActiveInHierarchy && s.GetComponent<SpriteMask>() is { Enabled: true } mask)
+            {
+                return mask;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Raylib_cs;
+using TrolleyDash.Engine.Cameras;
+using TrolleyDash.Engine.Rendering;
+using EngineColor = TrolleyDash.Engine.Rendering.Color;
+
+namespace TrolleyDash.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes from a camera: the sun's shadow map, opaque meshes (one instanced call per mesh),
+/// then see-through meshes and world sprites back to front. Call between raylib's BeginDrawing and the 2D pass.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Shadow-map width and height in texels.</summary>
+    public const int ShadowMapSize = 2048;
+
+    private readonly ShaderProgram lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly ShaderProgram depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly ShaderProgram sprite = new(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+    private readonly LitLocations litLoc;
+    private readonly SpriteLocations spriteLoc;
+    private readonly int depthLightLoc;
+    private readonly GpuMeshCache meshes = new();
+    private readonly InstanceBuffer instances = new();
+    private readonly SceneCollector collector = new();
+    private readonly TextureCache textures;
+    private ShadowMap? shadowMap;
+    private Matrix4x4 viewProjection;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        this.textures = textures;
+        litLoc = new LitLocations(lit);
+        spriteLoc = new SpriteLocations(sprite);
+        depthLightLoc = depth.Location("lightViewProjection");
+    }
+
+    /// <summary>How far from the camera shadows are drawn.</summary>
+    public float ShadowDistance { get; set; } = 45f;
+
+    /// <summary>How far behind the covered region (towards the sun) casters still throw shadows into it.</summary>
+    public float CasterReach { get; set; } = 40f;
+
+    /// <summary>Shadows on or off whatever the light says (benchmarks compare the two).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Draw calls issued by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instances drawn by the last frame.</summary>
+    public int Instances { get; private set; }
+
+    /// <summary>The view-projection of the last frame (debug lines use it).</summary>
+    public Matrix4x4 ViewProjection => viewProjection;
+
+    /// <summary>The GPU meshes, for tests and the overlay.</summary>
+    public GpuMeshCache Meshes => meshes;
+
+    /// <summary>Draws the scenes of <paramref name="runtime"/> through <paramref name="camera"/>, moved by <paramref name="shake"/> for this frame only.</summary>
+    public void Render(Runtime runtime, Camera camera, Vector3 shake, int width, int height, long frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls = 0;
+        Vector3 eye = camera.Transform.Position + shake;
+        Quaternion rotation = camera.Transform.Rotation;
+        float aspect = width / (float)Math.Max(1, height);
+        viewProjection = ViewMatrices.View(eye, rotation) * ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+
+        collector.Collect(runtime, eye);
+        FillInstances();
+        if (frame % 300 == 0)
+        {
+            meshes.Evict(frame);
+            collector.Trim();
+        }
+
+        Light? light = collector.Light;
+        bool shadows = ShadowsEnabled && light is { CastsShadows: true } && HasCasters();
+        Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+        float texel = 0f;
+        if (shadows)
+        {
+            lightViewProjection = ViewMatrices.ShadowFit(eye, rotation, camera.FieldOfView, aspect, camera.NearClip,
+                Math.Min(ShadowDistance, camera.FarClip), light!.Transform.Rotation, ShadowMapSize, CasterReach, out texel);
+            DrawShadows(lightViewProjection, width, height, frame);
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Front faces wind clockwise on screen (see ViewMatrices): cull OpenGL's counter-clockwise "front".
+        Rlgl.SetCullFace(0);
+        Rlgl.DisableColorBlend();
+
+        lit.Use();
+        SetLitUniforms(runtime, light, shadows, lightViewProjection, texel);
+        foreach (OpaqueGroup g in collector.Groups)
+        {
+            ShaderProgram.Set(litLoc.Lit, g.Lit ? 1f : 0f);
+            Draw(meshes.Get(g.Mesh, frame), g.First, g.Count);
+        }
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawTransparent(runtime, light, shadows, lightViewProjection, texel, frame);
+        Rlgl.DisableShader();
+        UnbindShadowMap();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void FillInstances()
+    {
+        instances.Clear();
+        Instances = 0;
+        foreach (OpaqueGroup g in collector.Groups)
+        {
+            g.First = instances.Count;
+            foreach (OpaqueInstance i in g.Casters) instances.Add(i.World, i.Tint);
+            foreach (OpaqueInstance i in g.Others) instances.Add(i.World, i.Tint);
+        }
+
+        Span<TransparentItem> items = collector.Transparent;
+        for (int i = 0; i < items.Length; i++)
+        {
+            items[i].Instance = instances.Add(items[i].World, Vector3.One);
+        }
+
+        Instances = instances.Count;
+        instances.Upload();
+    }
+
+    private bool HasCasters()
+    {
+        foreach (OpaqueGroup g in collector.Groups)
+        {
+            if (g.Casters.Count > 0 && g.Lit) return true;
+        }
+
+        return false;
+    }
+
+    private void DrawShadows(in Matrix4x4 lightViewProjection, int width, int height, long frame)
+    {
+        shadowMap ??= new ShadowMap(ShadowMapSize);
+        shadowMap.Begin();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Both sides cast: thin one-sided parts (signs, shelves) still throw a shadow.
+        Rlgl.DisableBackfaceCulling();
+        depth.Use();
+        ShaderProgram.Set(depthLightLoc, lightViewProjection);
+        foreach (OpaqueGroup g in collector.Groups)
+        {
+            if (g.Lit)
+            {
+                Draw(meshes.Get(g.Mesh, frame), g.First, g.Casters.Count);
+            }
+        }
+
+        Rlgl.DisableShader();
+        ShadowMap.End(width, height);
+    }
+
+    private unsafe void SetLitUniforms(Runtime runtime, Light? light, bool shadows, in Matrix4x4 lightViewProjection, float texel)
+    {
+        EngineColor ambient = runtime.ActiveScene?.Lighting.Ambient ?? new EngineColor(0.45f, 0.47f, 0.52f);
+        Vector3 direction = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
+        Vector3 color = light is null ? Vector3.Zero : Colors.Rgb(light.Color) * light.Intensity;
+        ShaderProgram.Set(litLoc.ViewProjection, viewProjection);
+        ShaderProgram.Set(litLoc.LightViewProjection, lightViewProjection);
+        ShaderProgram.Set(litLoc.LightDirection, direction);
+        ShaderProgram.Set(litLoc.LightColor, color);
+        ShaderProgram.Set(litLoc.Ambient, Colors.Rgb(ambient));
+        ShaderProgram.Set(litLoc.ColDiffuse, Vector4.One);
+        ShaderProgram.Set(litLoc.ShadowsOn, shadows ? 1f : 0f);
+        ShaderProgram.Set(litLoc.NormalOffset, texel * 1.5f);
+        ShaderProgram.Set(litLoc.DepthBias, 0.0008f);
+        if (shadows && shadowMap is not null)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadowMap.DepthTexture);
+            ShaderProgram.Set(litLoc.ShadowMap, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private static void UnbindShadowMap()
+    {
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void DrawTransparent(Runtime runtime, Light? light, bool shadows, in Matrix4x4 lightViewProjection, float texel, long frame)
+    {
+        Span<TransparentItem> items = collector.Transparent;
+        ShaderProgram? current = lit;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref TransparentItem item = ref items[i];
+            if (item.Kind == TransparentKind.Mesh)
+            {
+                if (current != lit)
+                {
+                    lit.Use();
+                    SetLitUniforms(runtime, light, shadows, lightViewProjection, texel);
+                    Rlgl.EnableBackfaceCulling();
+                    current = lit;
+                }
+
+                ShaderProgram.Set(litLoc.Lit, item.Lit ? 1f : 0f);
+                ShaderProgram.Set(litLoc.ColDiffuse, item.Color.ToVector4());
+                Draw(meshes.Get(item.Mesh!, frame), item.Instance, 1);
+                continue;
+            }
+
+            if (current != sprite)
+            {
+                sprite.Use();
+                ShaderProgram.Set(spriteLoc.ViewProjection, viewProjection);
+                // Sprites are seen from either side.
+                Rlgl.DisableBackfaceCulling();
+                current = sprite;
+            }
+
+            DrawSprite(ref item, frame);
+        }
+    }
+
+    private void DrawSprite(ref TransparentItem item, long frame)
+    {
+        SpriteRenderer s = item.Sprite!;
+        ShaderProgram.Set(spriteLoc.ColDiffuse, item.Color.ToVector4());
+        ShaderProgram.Set(spriteLoc.Shape, (int)s.Shape);
+        ShaderProgram.Set(spriteLoc.MaskMode, (int)item.MaskMode);
+        ShaderProgram.Set(spriteLoc.MaskShape, (int)item.MaskShape);
+        ShaderProgram.Set(spriteLoc.MaskInverse, item.MaskInverse);
+        bool textured = s.Shape == SpriteShape.Textured && s.Texture is not null;
+        if (textured)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textures.Get(s.Texture!).Id);
+            ShaderProgram.Set(spriteLoc.Texture, 0);
+        }
+
+        Draw(meshes.Get(Primitives.UnitQuad, frame), item.Instance, 1);
+        if (textured)
+        {
+            Rlgl.DisableTexture();
+        }
+    }
+
+    private void Draw(GpuMesh mesh, int first, int count)
+    {
+        if (count <= 0 || mesh.IsEmpty)
+        {
+            return;
+        }
+
+        instances.Draw(mesh, first, count);
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        lit.Dispose();
+        depth.Dispose();
+        sprite.Dispose();
+        meshes.Dispose();
+        instances.Dispose();
+        shadowMap?.Dispose();
+    }
+
+    private readonly struct LitLocations(ShaderProgram p)
+    {
+        public readonly int ViewProjection = p.Location("viewProjection");
+        public readonly int LightViewProjection = p.Location("lightViewProjection");
+        public readonly int LightDirection = p.Location("lightDirection");
+        public readonly int LightColor = p.Location("lightColor");
+        public readonly int Ambient = p.Location("ambient");
+        public readonly int ColDiffuse = p.Location("colDiffuse");
+        public readonly int Lit = p.Location("lit");
+        public readonly int NormalOffset = p.Location("normalOffset");
+        public readonly int ShadowMap = p.Location("shadowMap");
+        public readonly int ShadowsOn = p.Location("shadowsOn");
+        public readonly int DepthBias = p.Location("depthBias");
+    }
+
+    private readonly struct SpriteLocations(ShaderProgram p)
+    {
+        public readonly int ViewProjection = p.Location("viewProjection");
+        public readonly int MaskInverse = p.Location("maskInverse");
+        public readonly int ColDiffuse = p.Location("colDiffuse");
+        public readonly int Shape = p.Location("shape");
+        public readonly int MaskMode = p.Location("maskMode");
+        public readonly int MaskShape = p.Location("maskShape");
+        public readonly int Texture = p.Location("texture0");
+    }
+}

@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace TrolleyDash.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The sun's depth map: a framebuffer with a depth texture only (raylib's render textures keep depth in a
+/// renderbuffer, which cannot be sampled). Sampled as a comparison texture with linear filtering, so one tap
+/// gives a smoothed edge.
+/// </summary>
+internal sealed partial class ShadowMap : IDisposable
+{
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlTextureCompareMode = 0x884C;
+    private const int GlTextureCompareFunc = 0x884D;
+    private const int GlCompareRefToTexture = 0x884E;
+    private const int GlLessOrEqual = 0x0203;
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlTextureMagFilter = 0x2800;
+    private const int GlLinear = 0x2601;
+    private const int GlTextureWrapS = 0x2802;
+    private const int GlTextureWrapT = 0x2803;
+    private const int GlClampToEdge = 0x812F;
+
+    private uint framebuffer;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        framebuffer = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            throw new InvalidOperationException("The shadow map's framebuffer is incomplete on this driver.");
+        }
+
+        Rlgl.EnableTexture(DepthTexture);
+        glTexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
+        glTexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
+        glTexParameteri(GlTexture2D, GlTextureWrapS, GlClampToEdge);
+        glTexParameteri(GlTexture2D, GlTextureWrapT, GlClampToEdge);
+        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>Width and height in texels.</summary>
+    public int Size { get; }
+
+    /// <summary>The depth texture's GL name.</summary>
+    public uint DepthTexture { get; private set; }
+
+    /// <summary>Renders into the map from now on, cleared to the far plane.</summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Back to the window, with its viewport.</summary>
+    public static void End(int width, int height)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    public void Dispose()
+    {
+        if (framebuffer != 0)
+        {
+            // Unloading the framebuffer deletes its attached depth texture too.
+            Rlgl.UnloadFramebuffer(framebuffer);
+            framebuffer = 0;
+            DepthTexture = 0;
+        }
+    }
+
+    // Core GL 1.0: every driver's GL library exports it directly, so no loader is needed.
+    [LibraryImport("libGL.so.1")]
+    private static partial void glTexParameteri(int target, int name, int value);
+}
