@@ -57,7 +57,7 @@ internal sealed class SceneCollector
             }
         }
 
-        Array.Sort(transparent, 0, TransparentCount, TransparentOrder.Instance);
+        SortBackToFront(transparent.AsSpan(0, TransparentCount));
     }
 
     /// <summary>Forgets the groups of meshes no longer drawn (after a scene change).</summary>
@@ -68,6 +68,27 @@ internal sealed class SceneCollector
         foreach (OpaqueGroup g in groups)
         {
             groupsByKey[(g.Mesh, g.Lit)] = g;
+        }
+    }
+
+    /// <summary>
+    /// Insertion sort: the order barely changes between frames, so this is near linear, and unlike the framework's
+    /// sort it builds no comparison delegate per call.
+    /// </summary>
+    internal static void SortBackToFront(Span<TransparentItem> items)
+    {
+        TransparentOrder order = TransparentOrder.Instance;
+        for (int i = 1; i < items.Length; i++)
+        {
+            TransparentItem item = items[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
         }
     }
 

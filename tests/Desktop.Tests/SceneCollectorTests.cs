@@ -1,0 +1,131 @@
+using System.Numerics;
+using TrolleyDash.Engine;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Desktop.Rendering;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.Scenes;
+
+namespace TrolleyDash.Desktop.Tests;
+
+public class SceneCollectorTests
+{
+    private static Runtime Scene(Action<Scene> build)
+    {
+        var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true });
+        runtime.LoadSceneNow("test", build);
+        return runtime;
+    }
+
+    /// <summary>A renderer whose colour's red channel tells it apart in the collected lists.</summary>
+    private static SceneObject Renderer(Scene scene, int id, Vector3 at, Mesh mesh, float alpha = 1f, bool transparent = false)
+    {
+        SceneObject o = scene.CreateObject($"r{id}");
+        o.Transform.Position = at;
+        o.AddComponent<MeshFilter>().Mesh = mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material($"m{id}", new Color(id / 100f, 0f, 0f, alpha), transparent);
+        return o;
+    }
+
+    private static int Id(TransparentItem item) => item.Sprite is not null ? -1 : (int)MathF.Round(item.Color.R * 100f);
+
+    [Fact]
+    public void SeeThroughItems_DrawFarToNear_HigherSortingOrderLast_TiesInSceneOrder()
+    {
+        Runtime runtime = Scene(scene =>
+        {
+            SceneObject decal = scene.CreateObject("decal");
+            decal.Transform.Position = new Vector3(0, 0, 30);
+            decal.AddComponent<SpriteRenderer>().SortingOrder = 1;
+            Renderer(scene, 1, new Vector3(0, 0, 2), Primitives.UnitQuad, 0.5f, true);
+            Renderer(scene, 2, new Vector3(0, 0, 20), Primitives.UnitQuad, 0.5f, true);
+            Renderer(scene, 3, new Vector3(0, 0, 10), Primitives.UnitQuad, 0.5f, true);
+            Renderer(scene, 4, new Vector3(0, 0, 10), Primitives.UnitQuad, 0.5f, true);
+            Renderer(scene, 5, new Vector3(0, 0, 5), Primitives.UnitQuad, 0f, true); // fully see-through: skipped
+            Renderer(scene, 6, new Vector3(0, 0, 50), Primitives.Cube); // opaque: not in this list
+        });
+
+        var collector = new SceneCollector();
+        collector.Collect(runtime, Vector3.Zero);
+        Assert.Equal([2, 3, 4, 1, -1], collector.Transparent.ToArray().Select(Id).ToArray());
+
+        // Seen from the far end the order turns round; the tie keeps its scene order.
+        collector.Collect(runtime, new Vector3(0, 0, 40));
+        Assert.Equal([1, 3, 4, 2, -1], collector.Transparent.ToArray().Select(Id).ToArray());
+    }
+
+    [Fact]
+    public void OpaqueRenderers_GroupByMesh_WithShadowCastersFirst()
+    {
+        Runtime runtime = Scene(scene =>
+        {
+            Renderer(scene, 1, new Vector3(1, 0, 0), Primitives.Cube).GetComponent<MeshRenderer>()!.CastShadows = false;
+            Renderer(scene, 2, new Vector3(2, 0, 0), Primitives.Cube);
+            Renderer(scene, 3, new Vector3(3, 0, 0), Primitives.UnitSphere);
+            Renderer(scene, 4, new Vector3(4, 0, 0), Primitives.Cube).SetActive(false);
+        });
+
+        var collector = new SceneCollector();
+        collector.Collect(runtime, Vector3.Zero);
+        Assert.Equal(2, collector.Groups.Count);
+        OpaqueGroup cubes = collector.Groups.Single(g => g.Mesh == Primitives.Cube);
+        Assert.Equal(2, cubes.Count);
+        Assert.Equal(0.02f, cubes.Casters.Single().Tint.X, 4);
+        Assert.Equal(0.01f, cubes.Others.Single().Tint.X, 4);
+    }
+
+    private sealed class FixedPose : Component, IDrawPose
+    {
+        public Vector3 Position { get; set; }
+
+        public bool TryGetDrawPose(out Vector3 position, out Quaternion rotation)
+        {
+            position = Position;
+            rotation = Quaternion.Identity;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void ADrawPose_MovesItsObjectAndChildrenForDrawingOnly()
+    {
+        SceneObject body = null!, child = null!;
+        Runtime runtime = Scene(scene =>
+        {
+            body = Renderer(scene, 1, new Vector3(0, 0, 0), Primitives.Cube);
+            body.AddComponent<FixedPose>().Position = new Vector3(0, 5, 0);
+            child = scene.CreateObject("child", body.Transform);
+            child.Transform.LocalPosition = new Vector3(1, 0, 0);
+            child.AddComponent<MeshFilter>().Mesh = Primitives.UnitSphere;
+            child.AddComponent<MeshRenderer>();
+        });
+
+        var collector = new SceneCollector();
+        collector.Collect(runtime, Vector3.Zero);
+        Assert.Equal(new Vector3(0, 5, 0), collector.Groups.Single(g => g.Mesh == Primitives.Cube).Casters[0].World.Translation);
+        Assert.Equal(new Vector3(1, 5, 0), collector.Groups.Single(g => g.Mesh == Primitives.UnitSphere).Casters[0].World.Translation);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
+    }
+
+    [Fact]
+    public void ASpriteOutsideItsMask_IsDrawnWithTheMask_InsideWithoutOneIsNot()
+    {
+        Runtime runtime = Scene(scene =>
+        {
+            SceneObject holder = scene.CreateObject("holder");
+            SceneObject ring = scene.CreateObject("ring", holder.Transform);
+            ring.AddComponent<SpriteRenderer>().MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+            SceneObject hole = scene.CreateObject("hole", holder.Transform);
+            hole.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            hole.AddComponent<SpriteMask>();
+            SceneObject lonely = scene.CreateObject("lonely");
+            lonely.AddComponent<SpriteRenderer>().MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        });
+
+        var collector = new SceneCollector();
+        collector.Collect(runtime, Vector3.Zero);
+        TransparentItem item = Assert.Single(collector.Transparent.ToArray());
+        Assert.Equal(SpriteMaskInteraction.VisibleOutsideMask, item.MaskMode);
+        // The mask's inverse maps its rim (0.25 from the centre) to its local 0.5.
+        Assert.Equal(0.5f, Vector3.Transform(new Vector3(0.25f, 0, 0), item.MaskInverse).X, 4);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace TrolleyDash.Desktop.WindowTests;
+
+/// <summary>Starts the built app as its own process, under the display there is or a virtual one.</summary>
+internal static class AppProcess
+{
+    /// <summary>The app's entry assembly, built beside the tests.</summary>
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
+
+    /// <summary>Why window runs cannot happen here, or null when they can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("xvfb-run"))
+        {
+            return null;
+        }
+
+        return "no display and no xvfb-run: install xvfb to run the window tests";
+    }
+
+    /// <summary>Runs the app with <paramref name="args"/> and waits for it; a display is found or made for it.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args)
+    {
+        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var start = haveDisplay
+            ? new ProcessStartInfo("dotnet")
+            : new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } };
+        return Run(start, args, null);
+    }
+
+    /// <summary>Runs the app with no display at all.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        return Run(start, args, "DISPLAY");
+    }
+
+    private static (int, string, string) Run(ProcessStartInfo start, string[] args, string? dropVariable)
+    {
+        start.ArgumentList.Add(AppDll);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        if (dropVariable is not null)
+        {
+            start.Environment.Remove(dropVariable);
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the app did not end within two minutes: {string.Join(' ', args)}");
+        }
+
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
