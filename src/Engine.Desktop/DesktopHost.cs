@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private bool finalFrame;
     private bool screenshotFailed;
     private bool windowOpen;
+    private double renderSeconds;
 
     /// <summary>Opens the window and loads the start scene. Check <see cref="HasDisplay"/> first: without a display raylib crashes.</summary>
     public DesktopHost(SceneCatalog scenes, DesktopOptions options)
@@ -176,8 +177,6 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private double renderSeconds;
-
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -246,7 +245,7 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
         bool vsync = options.VSync && !options.Scripted;
         if (vsync)
         {

@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>How far from the camera shadows are drawn.</summary>
-    public float ShadowDistance { get; set; } = 45f;
+    public float ShadowDistance { get; set; } = 30f;
 
     /// <summary>How far behind the covered region (towards the sun) casters still throw shadows into it.</summary>
     public float CasterReach { get; set; } = 40f;

@@ -27,7 +27,7 @@ public static class BenchRenderScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Lighting.Background = Color.FromHex("#8FC4E8");
-        scene.Lighting.Ambient = new Color(0.55f, 0.57f, 0.64f);
+        scene.Lighting.Ambient = new Color(0.5f, 0.52f, 0.6f);
 
         SceneObject cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainTag;
@@ -37,7 +37,7 @@ public static class BenchRenderScene
 
         SceneObject sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
-        sun.AddComponent<Light>().Intensity = 0.75f;
+        sun.AddComponent<Light>().Intensity = 0.6f;
 
         SceneObject floor = scene.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, 0f, 12f);

@@ -10,7 +10,7 @@ public sealed class FanSweep : Component
     private Mesh? mesh;
 
     /// <summary>How far the rim breathes in and out, as a fraction of the radius.</summary>
-    public float Depth { get; set; } = 0.25f;
+    public float Depth { get; set; } = 0.18f;
 
     /// <inheritdoc/>
     protected override void OnStart() => mesh = GetComponent<MeshFilter>()?.Mesh;
@@ -28,7 +28,7 @@ public sealed class FanSweep : Component
         for (int i = 1; i < v.Length; i++)
         {
             Vector3 dir = Vector3.Normalize(v[i]);
-            float wave = 1f - Depth * (0.5f + 0.5f * MathF.Sin(t * 2.2f + i * 0.45f));
+            float wave = 1f - Depth * (0.5f + 0.5f * MathF.Sin(t * 2.2f + i * 0.3f));
             v[i] = dir * ShowcaseScene.FanRadius * wave;
         }
 

@@ -40,7 +40,7 @@ public static class ShowcaseScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Lighting.Background = Color.FromHex("#8FC4E8");
-        scene.Lighting.Ambient = new Color(0.55f, 0.57f, 0.64f);
+        scene.Lighting.Ambient = new Color(0.5f, 0.52f, 0.6f);
 
         SceneObject cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainTag;
@@ -52,7 +52,7 @@ public static class ShowcaseScene
         sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
         Light light = sun.AddComponent<Light>();
         light.Color = Color.FromHex("#FFF4E0");
-        light.Intensity = 0.75f;
+        light.Intensity = 0.6f;
 
         BuildFloor(scene);
         Shape(scene, RedBoxName, Primitives.Cube, RedBoxPosition, new Vector3(1.2f), Color.FromHex("#E5383B"), 20f);
@@ -120,7 +120,7 @@ public static class ShowcaseScene
         SceneObject disc = scene.CreateObject("Ring Disc", holder.Transform);
         disc.Transform.LocalScale = new Vector3(1.9f, 1.9f, 1f);
         var sprite = disc.AddComponent<SpriteRenderer>();
-        sprite.Color = Color.FromHex("#FFFFFF").WithAlpha(0.9f);
+        sprite.Color = Color.FromHex("#00BBF9").WithAlpha(0.9f);
         sprite.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
         SceneObject hole = scene.CreateObject("Ring Hole", holder.Transform);
         hole.Transform.LocalScale = new Vector3(1.55f, 1.55f, 1f);
