@@ -52,6 +52,7 @@ void Measure(string name, bool shadows, bool overlay = false)
     GC.Collect();
     long bytes = GC.GetAllocatedBytesForCurrentThread();
     int gen0 = GC.CollectionCount(0);
+    int uploads = host.SceneRenderer.Meshes.Allocations;
     var clock = Stopwatch.StartNew();
     double physics = 0;
     for (int i = 0; i < frames; i++)
@@ -64,5 +65,5 @@ void Measure(string name, bool shadows, bool overlay = false)
     double allocated = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
     double ms = clock.Elapsed.TotalMilliseconds / frames;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-22} {1000.0 / ms,6:0.0} fps  {ms,6:0.00} ms/frame  draw calls {host.Meter.DrawCalls,4:0}  physics {physics / frames * 1000,5:0.00} ms  alloc {allocated,7:0.0} B/frame  gen0 GCs {GC.CollectionCount(0) - gen0}"));
+        $"{name,-22} {1000.0 / ms,6:0.0} fps  {ms,6:0.00} ms/frame  draw calls {host.Meter.DrawCalls,4:0}  physics {physics / frames * 1000,5:0.00} ms  alloc {allocated,7:0.0} B/frame  gen0 GCs {GC.CollectionCount(0) - gen0}  mesh reallocations {host.SceneRenderer.Meshes.Allocations - uploads}"));
 }

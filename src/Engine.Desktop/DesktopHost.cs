@@ -107,6 +107,9 @@ public sealed class DesktopHost : IDisposable
         set => scene.ShadowsEnabled = value;
     }
 
+    /// <summary>The scene renderer (benchmarks read its counters).</summary>
+    internal SceneRenderer SceneRenderer => scene;
+
     /// <summary>Whether the run has ended (window closed, quit asked, time up or screenshot taken).</summary>
     public bool Finished { get; private set; }
 

@@ -14,6 +14,21 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>How many meshes are on the GPU.</summary>
     public int Count => meshes.Count;
 
+    /// <summary>Buffer allocations of every mesh on the GPU so far (one each unless a mesh changed its size).</summary>
+    public int Allocations
+    {
+        get
+        {
+            int n = 0;
+            foreach (GpuMesh gpu in meshes.Values)
+            {
+                n += gpu.Allocations;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>The up-to-date GPU copy of <paramref name="mesh"/>, uploading it on first use.</summary>
     public GpuMesh Get(EngineMesh mesh, long frame)
     {
