@@ -2,6 +2,7 @@ using System.Numerics;
 using TrolleyDash.Engine;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Desktop.Rendering;
+using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 
@@ -73,37 +74,38 @@ public class SceneCollectorTests
         Assert.Equal(0.01f, cubes.Others.Single().Tint.X, 4);
     }
 
-    private sealed class FixedPose : Component, IDrawPose
-    {
-        public Vector3 Position { get; set; }
-
-        public bool TryGetDrawPose(out Vector3 position, out Quaternion rotation)
-        {
-            position = Position;
-            rotation = Quaternion.Identity;
-            return true;
-        }
-    }
-
     [Fact]
-    public void ADrawPose_MovesItsObjectAndChildrenForDrawingOnly()
+    public void AnInterpolatingBody_IsDrawnBetweenItsLastTwoSteps_WithItsChildren()
     {
-        SceneObject body = null!, child = null!;
+        Rigidbody body = null!;
+        SceneObject child = null!;
         Runtime runtime = Scene(scene =>
         {
-            body = Renderer(scene, 1, new Vector3(0, 0, 0), Primitives.Cube);
-            body.AddComponent<FixedPose>().Position = new Vector3(0, 5, 0);
-            child = scene.CreateObject("child", body.Transform);
-            child.Transform.LocalPosition = new Vector3(1, 0, 0);
+            SceneObject o = Renderer(scene, 1, Vector3.Zero, Primitives.Cube);
+            o.AddComponent<BoxCollider>();
+            body = o.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.Interpolate = true;
+            body.Velocity = new Vector3(1f, 0f, 0f);
+            child = scene.CreateObject("child", o.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 2, 0);
             child.AddComponent<MeshFilter>().Mesh = Primitives.UnitSphere;
             child.AddComponent<MeshRenderer>();
         });
 
+        // One step (x = 0.02) and half a step left over: drawn at 0.01, while the transform says 0.02.
+        runtime.Tick(0.03f);
         var collector = new SceneCollector();
         collector.Collect(runtime, Vector3.Zero);
-        Assert.Equal(new Vector3(0, 5, 0), collector.Groups.Single(g => g.Mesh == Primitives.Cube).Casters[0].World.Translation);
-        Assert.Equal(new Vector3(1, 5, 0), collector.Groups.Single(g => g.Mesh == Primitives.UnitSphere).Casters[0].World.Translation);
-        Assert.Equal(Vector3.Zero, body.Transform.Position);
+        Assert.Equal(0.02f, body.Transform.Position.X, 4);
+        Assert.Equal(0.01f, collector.Groups.Single(g => g.Mesh == Primitives.Cube).Casters[0].World.Translation.X, 4);
+        Vector3 drawnChild = collector.Groups.Single(g => g.Mesh == Primitives.UnitSphere).Casters[0].World.Translation;
+        Assert.Equal(0.01f, drawnChild.X, 4);
+        Assert.Equal(2f, drawnChild.Y, 4);
+
+        body.Interpolate = false;
+        collector.Collect(runtime, Vector3.Zero);
+        Assert.Equal(0.02f, collector.Groups.Single(g => g.Mesh == Primitives.Cube).Casters[0].World.Translation.X, 4);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using EngineMesh = TrolleyDash.Engine.Rendering.Mesh;
@@ -7,7 +8,7 @@ using EngineMesh = TrolleyDash.Engine.Rendering.Mesh;
 namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Walks the loaded scenes once per frame and sorts what is to be drawn: opaque meshes grouped by mesh for
+/// Walks the loaded scenes once per frame and sorts what is to be drawn (interpolating rigid bodies at their drawn pose): opaque meshes grouped by mesh for
 /// instancing, see-through meshes and world sprites in back-to-front order, and the sun. Reuses its lists,
 /// so a steady scene collects without allocating.
 /// </summary>
@@ -134,8 +135,11 @@ internal sealed class SceneCollector
                 case Light l:
                     Light ??= l;
                     break;
-                case IDrawPose pose when pose.TryGetDrawPose(out Vector3 p, out Quaternion q):
-                    Matrix4x4 drawn = Matrix4x4.CreateScale(obj.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(p);
+                case Rigidbody body when body.Interpolate:
+                    // Drawn part of the way between the body's last two steps; its children ride along.
+                    Matrix4x4 drawn = Matrix4x4.CreateScale(obj.Transform.LossyScale)
+                        * Matrix4x4.CreateFromQuaternion(body.InterpolatedRotation)
+                        * Matrix4x4.CreateTranslation(body.InterpolatedPosition);
                     Matrix4x4.Invert(obj.Transform.LocalToWorld, out Matrix4x4 inverse);
                     correction = inverse * drawn;
                     corrected = true;

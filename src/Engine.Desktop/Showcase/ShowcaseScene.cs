@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Cameras;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
@@ -9,7 +10,7 @@ namespace TrolleyDash.Engine.Desktop.Showcase;
 
 /// <summary>
 /// A small scene that shows everything the renderer draws, so it can be judged before the game's scenes exist:
-/// a tiled floor, lit boxes and shapes casting shadows, a sweeping see-through fan, a ring on the floor, and an
+/// a tiled floor, lit boxes and shapes casting shadows, a bouncing ball, a sweeping see-through fan, a ring on the floor, and an
 /// interface with a title, a filling bar and a button. Built from engine types only, so it also runs headless.
 /// </summary>
 public static class ShowcaseScene
@@ -60,7 +61,10 @@ public static class ShowcaseScene
         Shape(scene, "Tall Crate", Primitives.Cube, new Vector3(-3.2f, 1.1f, 8f), new Vector3(1.2f, 2.2f, 1.2f), Color.FromHex("#8D6E63"), 0f);
         Shape(scene, "Green Box", Primitives.Cube, new Vector3(0.4f, 0.35f, 6.8f), new Vector3(1.6f, 0.7f, 0.9f), Color.FromHex("#2EC4B6"), 35f);
         Shape(scene, "Barrel", Primitives.UnitCylinder, new Vector3(3.3f, 0.7f, 7.4f), new Vector3(1f, 1.4f, 1f), Color.FromHex("#FF9F1C"), 0f);
-        Shape(scene, "Ball", Primitives.UnitSphere, new Vector3(1f, 0.45f, 1.2f), new Vector3(0.9f), Color.FromHex("#9B5DE5"), 0f);
+        SceneObject ball = Shape(scene, "Ball", Primitives.UnitSphere, new Vector3(1f, 2.5f, 1.2f), new Vector3(0.9f), Color.FromHex("#9B5DE5"), 0f);
+        // A bouncing body, drawn between its physics steps.
+        ball.AddComponent<SphereCollider>().Bounciness = 0.6f;
+        ball.AddComponent<Rigidbody>().Interpolate = true;
         Shape(scene, "Cone", Primitives.UnitCone, new Vector3(-0.9f, 0.5f, 9.4f), new Vector3(0.9f, 1f, 0.9f), Color.FromHex("#F15BB5"), 0f);
 
         BuildFan(scene);
@@ -71,6 +75,9 @@ public static class ShowcaseScene
     private static void BuildFloor(Scene scene)
     {
         SceneObject floor = scene.CreateObject("Floor");
+        BoxCollider ground = floor.AddComponent<BoxCollider>();
+        ground.Size = new Vector3(12f, 1f, 21f);
+        ground.Center = new Vector3(0f, -0.5f, 4.5f);
         var a = new Material("Floor A", FloorA);
         var b = new Material("Floor B", FloorB);
         const float tile = 1.5f;
@@ -89,7 +96,7 @@ public static class ShowcaseScene
         }
     }
 
-    private static void Shape(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, float turn)
+    private static SceneObject Shape(Scene scene, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, float turn)
     {
         SceneObject o = scene.CreateObject(name);
         o.Transform.Position = position;
@@ -97,6 +104,7 @@ public static class ShowcaseScene
         o.Transform.EulerAngles = new Vector3(0f, turn, 0f);
         o.AddComponent<MeshFilter>().Mesh = mesh;
         o.AddComponent<MeshRenderer>().Material.Color = color;
+        return o;
     }
 
     private static void BuildFan(Scene scene)
