@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using TrolleyDash.Engine.Cameras;
 using TrolleyDash.Engine.Desktop.Diagnostics;
 using TrolleyDash.Engine.Desktop.Input;
 using TrolleyDash.Engine.Desktop.Platform;
@@ -231,9 +230,18 @@ public sealed class DesktopHost : IDisposable
         // The last 2D draws are still in raylib's batch until it is flushed.
         Rlgl.DrawRenderBatchActive();
         string full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
+        try
         {
-            Directory.CreateDirectory(dir);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotFailed = true;
+            Runtime.Log.LogError($"Could not write the screenshot to '{full}': {e.Message}");
+            return;
         }
 
         Image image = Raylib.LoadImageFromScreen();
