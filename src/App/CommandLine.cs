@@ -14,7 +14,6 @@ public static class CommandLine
         var scene = new Option<string?>("--scene") { Description = "Start at a scene by name (also development scenes such as 'showcase')." };
         var seed = new Option<int>("--seed") { Description = "Seed of the random generator, to replay a run.", DefaultValueFactory = _ => 0 };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows." };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play." };
         var maxSeconds = new Option<double?>("--max-seconds") { Description = "Stop after this many seconds of game time." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file, then exit." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved data in this folder." };
@@ -24,7 +23,7 @@ public static class CommandLine
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, autoplay, maxSeconds, screenshot, dataDir, window, fullscreen, report,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, report,
         };
 
         ParseResult result = root.Parse(args);
@@ -55,7 +54,6 @@ public static class CommandLine
             Scene = result.GetValue(scene),
             Seed = result.GetValue(seed),
             Headless = result.GetValue(headless),
-            Autoplay = result.GetValue(autoplay),
             MaxSeconds = result.GetValue(maxSeconds),
             Screenshot = result.GetValue(screenshot),
             DataDir = result.GetValue(dataDir),

@@ -15,9 +15,6 @@ public sealed record LaunchOptions
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Let the autopilot play.</summary>
-    public bool Autoplay { get; init; }
-
     /// <summary>Stop after this much game time.</summary>
     public double? MaxSeconds { get; init; }
 
