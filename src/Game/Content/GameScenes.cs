@@ -13,7 +13,7 @@ public static class GameScenes
     public static SceneCatalog Create()
     {
         var catalog = new SceneCatalog();
-        catalog.Add("Menu", static _ => { });
+        catalog.Add("Menu", StartScreen.Build);
         // The test shop stands in for the first level until the real levels exist.
         catalog.Add("Level 1", TestShop.Build);
         for (int level = 2; level <= LevelCount; level++)

@@ -1,5 +1,6 @@
 using TrolleyDash.Engine;
 using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Cart;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Loot;
@@ -15,11 +16,11 @@ public abstract class GameTest : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    protected GameTest()
+    protected GameTest(SceneCatalog? scenes = null)
     {
         ResetStatics();
         Pointer = new DirectPointer();
-        Runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Seed = 1, Pointer = Pointer });
+        Runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Seed = 1, Pointer = Pointer, Scenes = scenes });
     }
 
     protected Runtime Runtime { get; }

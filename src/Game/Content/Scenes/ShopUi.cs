@@ -24,14 +24,14 @@ public static class ShopUi
         canvasObj.AddComponent<UiRect>();
         canvasObj.AddComponent<Canvas>();
 
-        SceneObject ring = Element("Joystick", canvasObj, new Vector2(RingSize));
+        SceneObject ring = UiKit.Element("Joystick", canvasObj, new Vector2(RingSize));
         UiImage ringImage = ring.AddComponent<UiImage>();
         ringImage.Shape = UiShape.Ring;
         ringImage.Thickness = 14f;
         ringImage.Color = new Color(1f, 1f, 1f, 0.7f);
         ringImage.RaycastTarget = false;
         ringImage.Enabled = false;
-        SceneObject knob = Element("Knob", canvasObj, new Vector2(KnobSize));
+        SceneObject knob = UiKit.Element("Knob", canvasObj, new Vector2(KnobSize));
         UiImage knobImage = knob.AddComponent<UiImage>();
         knobImage.Shape = UiShape.Circle;
         knobImage.Color = new Color(1f, 1f, 1f, 0.85f);
@@ -48,33 +48,26 @@ public static class ShopUi
 
     private static (SceneObject Panel, UiButton Retry) GameOverPanel(SceneObject canvas)
     {
-        SceneObject panel = Element("GameOver", canvas, Vector2.Zero);
+        SceneObject panel = UiKit.Element("GameOver", canvas, Vector2.Zero);
         panel.GetComponent<UiRect>()!.Fill();
         UiImage dim = panel.AddComponent<UiImage>();
         dim.Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
 
-        SceneObject card = Element("Card", panel, new Vector2(820f, 620f));
+        SceneObject card = UiKit.Element("Card", panel, new Vector2(820f, 620f));
         UiImage cardImage = card.AddComponent<UiImage>();
         cardImage.Shape = UiShape.RoundedRectangle;
         cardImage.CornerRadius = 48f;
         cardImage.Color = Color.FromHex("#FFF6EC");
-        Text(card, "Title", "GAME OVER", 110f, Color.FromHex("#D93A2B"), new Vector2(0f, 150f), new Vector2(760f, 140f));
-        Text(card, "Caught", "The guards got you.", 52f, Color.FromHex("#5A4A55"), new Vector2(0f, 30f), new Vector2(760f, 80f));
+        UiKit.Text(card, "Title", "GAME OVER", 110f, Color.FromHex("#D93A2B"), new Vector2(0f, 150f), new Vector2(760f, 140f));
+        UiKit.Text(card, "Caught", "The guards got you.", 52f, Color.FromHex("#5A4A55"), new Vector2(0f, 30f), new Vector2(760f, 80f));
 
-        SceneObject retry = Element("Retry", card, new Vector2(520f, 150f));
-        retry.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -160f);
-        UiImage retryImage = retry.AddComponent<UiImage>();
-        retryImage.Shape = UiShape.RoundedRectangle;
-        retryImage.CornerRadius = 40f;
-        retryImage.Color = Color.FromHex("#E8432E");
-        UiButton button = retry.AddComponent<UiButton>();
-        Text(retry, "Label", "TRY AGAIN", 64f, Color.White, Vector2.Zero, new Vector2(500f, 130f));
+        UiButton button = UiKit.Button(card, "Retry", "TRY AGAIN", new Vector2(520f, 150f), new Vector2(0f, -160f), Color.FromHex("#E8432E"));
         return (panel, button);
     }
 
     private static SceneObject Banner(SceneObject canvas, string text)
     {
-        SceneObject banner = Element("Banner", canvas, new Vector2(860f, 170f));
+        SceneObject banner = UiKit.Element("Banner", canvas, new Vector2(860f, 170f));
         UiRect rect = banner.GetComponent<UiRect>()!;
         rect.Anchor(new Vector2(0.5f, 1f));
         rect.AnchoredPosition = new Vector2(0f, -260f);
@@ -83,24 +76,7 @@ public static class ShopUi
         image.CornerRadius = 44f;
         image.Color = Color.FromHex("#FFC928").WithAlpha(0.95f);
         image.RaycastTarget = false;
-        Text(banner, "Label", text, 76f, Color.FromHex("#5A3300"), Vector2.Zero, new Vector2(840f, 150f));
+        UiKit.Text(banner, "Label", text, 76f, Color.FromHex("#5A3300"), Vector2.Zero, new Vector2(840f, 150f));
         return banner;
-    }
-
-    private static SceneObject Element(string name, SceneObject parent, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.AddComponent<UiRect>().SizeDelta = size;
-        return obj;
-    }
-
-    private static void Text(SceneObject parent, string name, string text, float size, Color color, Vector2 at, Vector2 box)
-    {
-        SceneObject obj = Element(name, parent, box);
-        obj.GetComponent<UiRect>()!.AnchoredPosition = at;
-        UiText label = obj.AddComponent<UiText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
     }
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.UI;
+
+namespace TrolleyDash.Game.Content.Scenes;
+
+/// <summary>Small builders for the screens' UI elements.</summary>
+internal static class UiKit
+{
+    /// <summary>A centred rectangle of <paramref name="size"/> canvas units under <paramref name="parent"/>.</summary>
+    public static SceneObject Element(string name, SceneObject parent, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.AddComponent<UiRect>().SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A centred text in a box of <paramref name="box"/> units, offset by <paramref name="at"/>.</summary>
+    public static void Text(SceneObject parent, string name, string text, float size, Color color, Vector2 at, Vector2 box)
+    {
+        SceneObject obj = Element(name, parent, box);
+        obj.GetComponent<UiRect>()!.AnchoredPosition = at;
+        UiText label = obj.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+    }
+
+    /// <summary>A rounded button with a label; returns its button.</summary>
+    public static UiButton Button(SceneObject parent, string name, string label, Vector2 size, Vector2 at, Color color)
+    {
+        SceneObject obj = Element(name, parent, size);
+        obj.GetComponent<UiRect>()!.AnchoredPosition = at;
+        UiImage image = obj.AddComponent<UiImage>();
+        image.Shape = UiShape.RoundedRectangle;
+        image.CornerRadius = size.Y * 0.27f;
+        image.Color = color;
+        UiButton button = obj.AddComponent<UiButton>();
+        Text(obj, "Label", label, size.Y * 0.43f, Color.White, Vector2.Zero, size - new Vector2(20f, 20f));
+        return button;
+    }
+}
