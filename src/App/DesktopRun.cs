@@ -8,7 +8,7 @@ namespace TrolleyDash.App;
 public static class DesktopRun
 {
     /// <summary>The line printed when no window can be opened.</summary>
-    public const string NoDisplayMessage = "trolley-dash: no display was found; run with --headless to play without a window.";
+    public const string NoDisplayMessage = "trolley-dash: no display was found; the game needs one to open its window (use --headless to run without one).";
 
     /// <summary>Runs and returns the process exit code (2 when there is no display).</summary>
     public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store)
