@@ -22,7 +22,7 @@ public static class ShopUi
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<UiRect>();
-        canvasObj.AddComponent<Canvas>();
+        Canvas canvas = canvasObj.AddComponent<Canvas>();
 
         SceneObject ring = UiKit.Element("Joystick", canvasObj, new Vector2(RingSize));
         UiImage ringImage = ring.AddComponent<UiImage>();
@@ -39,6 +39,9 @@ public static class ShopUi
         knobImage.Enabled = false;
         Joystick joystick = ring.AddComponent<Joystick>();
         joystick.touchMarker = knob;
+        JoystickFit fit = canvasObj.AddComponent<JoystickFit>();
+        fit.joystick = joystick;
+        fit.canvas = canvas;
 
         OutcomePanels panels = canvasObj.AddComponent<OutcomePanels>();
         (panels.gameOverPanel, panels.retryButton) = GameOverPanel(canvasObj);
