@@ -41,7 +41,8 @@ public static class ShopModels
         return new MergedParts()
             .Box(Palette.Wall, new Vector3(0f, height * 0.5f, 0f), new Vector3(length, height, thickness))
             .Box(Palette.WallTrim, new Vector3(0f, 0.12f, 0f), new Vector3(length + 0.02f, 0.24f, thickness + 0.04f))
-            .Box(Palette.WallTrim, new Vector3(0f, height - 0.05f, 0f), new Vector3(length + 0.02f, 0.1f, thickness + 0.04f))
+            // The cap stands a hair above the wall so the two tops never fight over the same depth.
+            .Box(Palette.WallTrim, new Vector3(0f, height - 0.04f, 0f), new Vector3(length + 0.02f, 0.1f, thickness + 0.04f))
             .Build(wall);
     }
 
