@@ -50,19 +50,61 @@ public class ProjectionTests
         Assert.Equal(2, facing);
     }
 
-    [Fact]
-    public void ShadowFit_CoversWhatTheCameraSeesNearby()
+    // A follow camera above a 40 × 60 floor with things up to 2 units tall on it, and a sun from behind it.
+    private static readonly Quaternion FollowRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.09f);
+    private static readonly Quaternion Sun = Quaternion.CreateFromYawPitchRoll(-0.5f, 1f, 0f);
+    private static readonly Vector3 FloorMin = new(-20f, 0f, -10f), FloorMax = new(20f, 2f, 50f);
+
+    private static ViewSlice Follow(Vector3 position) => new(position, FollowRotation, 50f, 0.5625f, 0.3f, 30f);
+
+    private static ShadowProjection Fit(Vector3 position)
     {
-        Quaternion camRot = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.9f);
-        var camPos = new Vector3(0, 11, -7);
-        Quaternion sun = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
-        Matrix4x4 light = ViewMatrices.ShadowFit(camPos, camRot, 55f, 0.5625f, 0.3f, 30f, sun, 2048, 40f, out float texel);
-        Assert.True(texel > 0f);
-        // A point the camera looks at, on the floor, falls inside the shadow map.
-        Vector3 target = camPos + Vector3.Transform(Vector3.UnitZ * 12f, camRot);
-        Vector3 p = Ndc(target, light);
-        Assert.InRange(p.X, -1f, 1f);
-        Assert.InRange(p.Y, -1f, 1f);
-        Assert.InRange(p.Z, -1f, 1f);
+        Assert.True(ShadowFit.TryFit(Follow(position), Sun, FloorMin, FloorMax, 1024, 40f, out ShadowProjection p));
+        return p;
+    }
+
+    [Fact]
+    public void ShadowFit_CoversTheVisibleFloorToTheScreenCorners()
+    {
+        var camPos = new Vector3(0f, 12.5f, 3.5f);
+        ShadowProjection fit = Fit(camPos);
+        float tanY = MathF.Tan(25f * MathF.PI / 180f);
+        foreach ((float sx, float sy) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f), (0f, 0f) })
+        {
+            // Where the ray through this screen corner meets the floor and the tops of the tallest things on it.
+            Vector3 ray = Vector3.Transform(new Vector3(sx * tanY * 0.5625f, sy * tanY, 1f), FollowRotation);
+            foreach (float height in new[] { 0f, 2f })
+            {
+                Vector3 p = camPos + ray * ((height - camPos.Y) / ray.Y);
+                Vector3 ndc = Ndc(p, fit.LightViewProjection);
+                Assert.InRange(ndc.X, -1f, 1f);
+                Assert.InRange(ndc.Y, -1f, 1f);
+                Assert.InRange(ndc.Z, -1f, 1f);
+            }
+        }
+
+        // The box spends its texels on the visible floor (about 16 × 11 units here), not on the whole view slice.
+        Assert.InRange(fit.TexelSize * 1024, 8f, 24f);
+    }
+
+    [Fact]
+    public void ShadowFit_FollowingThePlayerKeepsTheTexelGridStill()
+    {
+        ShadowProjection a = Fit(new Vector3(0f, 12.5f, 3.5f));
+        ShadowProjection b = Fit(new Vector3(1.37f, 12.5f, 6.11f));
+        Assert.Equal(a.TexelSize, b.TexelSize, 5);
+        // A fixed world point moves across the map by whole texels only.
+        float texelNdc = 2f / 1024;
+        Vector3 pa = Ndc(new Vector3(3f, 0f, 12f), a.LightViewProjection), pb = Ndc(new Vector3(3f, 0f, 12f), b.LightViewProjection);
+        float shift = (pb.X - pa.X) / texelNdc;
+        Assert.Equal(MathF.Round(shift), shift, 2);
+    }
+
+    [Fact]
+    public void ShadowFit_NothingToShade_WhenTheViewMissesEveryReceiver()
+    {
+        // Looking up at the sky from above the things on the floor.
+        var up = new ViewSlice(new Vector3(0f, 12f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f), 50f, 0.5625f, 0.3f, 30f);
+        Assert.False(ShadowFit.TryFit(up, Sun, FloorMin, FloorMax, 1024, 40f, out _));
     }
 }

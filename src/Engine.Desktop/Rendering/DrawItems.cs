@@ -10,6 +10,9 @@ internal readonly record struct OpaqueInstance(Matrix4x4 World, Vector3 Tint);
 /// <summary>The opaque renderers of one mesh that share a lighting mode: drawn with one instanced call.</summary>
 internal sealed class OpaqueGroup
 {
+    private (Vector3 Min, Vector3 Max) bounds;
+    private int boundsVersion = -1;
+
     public OpaqueGroup(EngineMesh mesh, bool lit)
     {
         Mesh = mesh;
@@ -28,6 +31,21 @@ internal sealed class OpaqueGroup
 
     /// <summary>This frame's first slot in the instance buffer.</summary>
     public int First { get; set; }
+
+    /// <summary>The mesh's local bounds, measured again only after the mesh changes.</summary>
+    public (Vector3 Min, Vector3 Max) LocalBounds
+    {
+        get
+        {
+            if (boundsVersion != Mesh.Version)
+            {
+                bounds = Mesh.Bounds;
+                boundsVersion = Mesh.Version;
+            }
+
+            return bounds;
+        }
+    }
 
     public int Count => Casters.Count + Others.Count;
 }

@@ -13,7 +13,10 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>Shadow-map width and height in texels.</summary>
-    public const int ShadowMapSize = 2048;
+    public const int ShadowMapSize = 1024;
+
+    /// <summary>How far (world units) a receiver's depth is pulled towards the sun before it is compared.</summary>
+    private const float DepthBias = 0.05f;
 
     private readonly ShaderProgram lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -27,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache textures;
     private ShadowMap? shadowMap;
     private Matrix4x4 viewProjection;
+    private WorldBox receivers;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -37,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>How far from the camera shadows are drawn.</summary>
-    public float ShadowDistance { get; set; } = 30f;
+    public float ShadowDistance { get; set; } = 45f;
 
     /// <summary>How far behind the covered region (towards the sun) casters still throw shadows into it.</summary>
     public float CasterReach { get; set; } = 40f;
@@ -76,14 +80,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Light? light = collector.Light;
-        bool shadows = ShadowsEnabled && light is { CastsShadows: true } && HasCasters();
-        Matrix4x4 lightViewProjection = Matrix4x4.Identity;
-        float texel = 0f;
+        ShadowProjection projection = default;
+        bool shadows = ShadowsEnabled && light is { CastsShadows: true } && HasCasters() && !receivers.IsEmpty
+            && ShadowFit.TryFit(new ViewSlice(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, Math.Min(ShadowDistance, camera.FarClip)),
+                light.Transform.Rotation, receivers.Min, receivers.Max, ShadowMapSize, CasterReach, out projection);
         if (shadows)
         {
-            lightViewProjection = ViewMatrices.ShadowFit(eye, rotation, camera.FieldOfView, aspect, camera.NearClip,
-                Math.Min(ShadowDistance, camera.FarClip), light!.Transform.Rotation, ShadowMapSize, CasterReach, out texel);
-            DrawShadows(lightViewProjection, width, height, frame);
+            DrawShadows(projection.LightViewProjection, width, height, frame);
         }
 
         Rlgl.EnableDepthTest();
@@ -94,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         lit.Use();
-        SetLitUniforms(runtime, light, shadows, lightViewProjection, texel);
+        SetLitUniforms(runtime, light, shadows, projection);
         foreach (OpaqueGroup g in collector.Groups)
         {
             ShaderProgram.Set(litLoc.Lit, g.Lit ? 1f : 0f);
@@ -103,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawTransparent(runtime, light, shadows, lightViewProjection, texel, frame);
+        DrawTransparent(runtime, light, shadows, projection, frame);
         Rlgl.DisableShader();
         UnbindShadowMap();
         Rlgl.EnableDepthMask();
@@ -112,25 +115,43 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Fills the instance buffer and measures the box around everything lit (what can receive a shadow).</summary>
     private void FillInstances()
     {
         instances.Clear();
         Instances = 0;
+        receivers = WorldBox.Empty;
         foreach (OpaqueGroup g in collector.Groups)
         {
             g.First = instances.Count;
-            foreach (OpaqueInstance i in g.Casters) instances.Add(i.World, i.Tint);
-            foreach (OpaqueInstance i in g.Others) instances.Add(i.World, i.Tint);
+            (Vector3 min, Vector3 max) = g.LocalBounds;
+            foreach (OpaqueInstance i in g.Casters) Add(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.Others) Add(i, g.Lit, min, max);
         }
 
         Span<TransparentItem> items = collector.Transparent;
         for (int i = 0; i < items.Length; i++)
         {
-            items[i].Instance = instances.Add(items[i].World, Vector3.One);
+            ref TransparentItem item = ref items[i];
+            item.Instance = instances.Add(item.World, Vector3.One);
+            if (item is { Kind: TransparentKind.Mesh, Lit: true })
+            {
+                (Vector3 min, Vector3 max) = item.Mesh!.Bounds;
+                receivers.Add(min, max, item.World);
+            }
         }
 
         Instances = instances.Count;
         instances.Upload();
+    }
+
+    private void Add(in OpaqueInstance instance, bool lit, Vector3 localMin, Vector3 localMax)
+    {
+        instances.Add(instance.World, instance.Tint);
+        if (lit)
+        {
+            receivers.Add(localMin, localMax, instance.World);
+        }
     }
 
     private bool HasCasters()
@@ -149,8 +170,10 @@ internal sealed class SceneRenderer : IDisposable
         shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Both sides cast: thin one-sided parts (signs, shelves) still throw a shadow.
-        Rlgl.DisableBackfaceCulling();
+        // The sides facing the sun are the nearest to it, so a closed mesh leaves the same map with its far sides
+        // culled, at half the fill; a one-sided part still casts while it faces the sun.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
         depth.Use();
         ShaderProgram.Set(depthLightLoc, lightViewProjection);
         foreach (OpaqueGroup g in collector.Groups)
@@ -165,20 +188,20 @@ internal sealed class SceneRenderer : IDisposable
         ShadowMap.End(width, height);
     }
 
-    private unsafe void SetLitUniforms(Runtime runtime, Light? light, bool shadows, in Matrix4x4 lightViewProjection, float texel)
+    private unsafe void SetLitUniforms(Runtime runtime, Light? light, bool shadows, in ShadowProjection projection)
     {
         EngineColor ambient = runtime.ActiveScene?.Lighting.Ambient ?? new EngineColor(0.45f, 0.47f, 0.52f);
         Vector3 direction = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Transform.Forward);
         Vector3 color = light is null ? Vector3.Zero : Colors.Rgb(light.Color) * light.Intensity;
         ShaderProgram.Set(litLoc.ViewProjection, viewProjection);
-        ShaderProgram.Set(litLoc.LightViewProjection, lightViewProjection);
+        ShaderProgram.Set(litLoc.LightViewProjection, projection.LightViewProjection);
         ShaderProgram.Set(litLoc.LightDirection, direction);
         ShaderProgram.Set(litLoc.LightColor, color);
         ShaderProgram.Set(litLoc.Ambient, Colors.Rgb(ambient));
         ShaderProgram.Set(litLoc.ColDiffuse, Vector4.One);
         ShaderProgram.Set(litLoc.ShadowsOn, shadows ? 1f : 0f);
-        ShaderProgram.Set(litLoc.NormalOffset, texel * 1.5f);
-        ShaderProgram.Set(litLoc.DepthBias, 0.0008f);
+        ShaderProgram.Set(litLoc.NormalOffset, projection.TexelSize * 1.5f);
+        ShaderProgram.Set(litLoc.DepthBias, shadows ? DepthBias / projection.DepthRange : 0f);
         if (shadows && shadowMap is not null)
         {
             Rlgl.ActiveTextureSlot(1);
@@ -195,7 +218,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private void DrawTransparent(Runtime runtime, Light? light, bool shadows, in Matrix4x4 lightViewProjection, float texel, long frame)
+    private void DrawTransparent(Runtime runtime, Light? light, bool shadows, in ShadowProjection projection, long frame)
     {
         Span<TransparentItem> items = collector.Transparent;
         ShaderProgram? current = lit;
@@ -207,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (current != lit)
                 {
                     lit.Use();
-                    SetLitUniforms(runtime, light, shadows, lightViewProjection, texel);
+                    SetLitUniforms(runtime, light, shadows, projection);
                     Rlgl.EnableBackfaceCulling();
                     current = lit;
                 }

@@ -39,33 +39,4 @@ internal static class ViewMatrices
             0f, 0f, 2f / size.Z, 0f,
             -(max.X + min.X) / size.X, -(max.Y + min.Y) / size.Y, -(max.Z + min.Z) / size.Z, 1f);
     }
-
-    /// <summary>
-    /// The light's view-projection for a directional light along <paramref name="lightRotation"/>'s forward that
-    /// covers the camera's view out to <paramref name="distance"/>. The covered square keeps its size and moves in
-    /// whole shadow-map texels, so shadows stay still while the camera moves.
-    /// </summary>
-    public static Matrix4x4 ShadowFit(Vector3 cameraPosition, Quaternion cameraRotation, float verticalFovDegrees, float aspect,
-        float near, float distance, Quaternion lightRotation, int mapSize, float casterReach, out float texelSize)
-    {
-        float tanY = MathF.Tan(verticalFovDegrees * (MathF.PI / 180f) * 0.5f);
-        float tanX = tanY * aspect;
-        // The sphere around the view's slice [near, distance]: its centre sits on the view axis.
-        float k = tanX * tanX + tanY * tanY;
-        float centreDepth = Math.Min(distance, (near + distance) * 0.5f * (1f + k));
-        float farCorner = Vector2.Distance(new Vector2(0f, centreDepth), new Vector2(MathF.Sqrt(k) * distance, distance));
-        float nearCorner = Vector2.Distance(new Vector2(0f, centreDepth), new Vector2(MathF.Sqrt(k) * near, near));
-        float radius = MathF.Max(farCorner, nearCorner);
-        Vector3 centre = cameraPosition + Vector3.Transform(Vector3.UnitZ * centreDepth, cameraRotation);
-
-        Matrix4x4 lightView = View(Vector3.Zero, lightRotation);
-        Vector3 c = Vector3.Transform(centre, lightView);
-        float texel = 2f * radius / mapSize;
-        texelSize = texel;
-        c.X = MathF.Floor(c.X / texel) * texel;
-        c.Y = MathF.Floor(c.Y / texel) * texel;
-        var min = new Vector3(c.X - radius, c.Y - radius, c.Z - radius - casterReach);
-        var max = new Vector3(c.X + radius, c.Y + radius, c.Z + radius);
-        return lightView * Orthographic(min, max);
-    }
 }
