@@ -1,0 +1,80 @@
+using System.Numerics;
+using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.UI;
+using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Content.Scenes;
+using TrolleyDash.Game.Flow;
+using RlColor = Raylib_cs.Color;
+
+namespace TrolleyDash.Desktop.WindowTests;
+
+/// <summary>The game's own first screens in a real window: the start screen and the test shop's first second.</summary>
+public sealed class GameWindowTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "trolley-game-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void StartScreen_ShowsThePlayButtonWhereItsRectangleSays()
+    {
+        Screenshot image = Shoot("menu.png");
+        HeadlessHost host = SameSceneHeadless(0);
+        ScreenRect play = host.Runtime.FindFirst<StartScreen>()!.playButton!.GetComponent<UiRect>()!.ScreenRect;
+        RlColor face = new(0xE8, 0x43, 0x2E, 255);
+        RlColor inside = image.AtScreen(play.Min.X + play.Size.X * 0.15f, play.Center.Y);
+        Assert.True(Screenshot.Distance(inside, face) < 30, $"inside the PLAY button: {inside}");
+    }
+
+    [Fact]
+    public void TestShop_ShowsTheRedRunnerWhereTheCameraSeesIt()
+    {
+        Screenshot image = Shoot("shop.png", "--level", "1");
+        HeadlessHost host = SameSceneHeadless(1);
+        Vector3 chest = GameUtils.player!.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        Vector3 p = host.Runtime.MainCamera!.WorldToScreenPoint(chest);
+        int red = 0;
+        for (int dx = -12; dx <= 12; dx += 3)
+        {
+            for (int dy = -12; dy <= 12; dy += 3)
+            {
+                RlColor c = image.AtScreen(p.X + dx, p.Y + dy);
+                red += c.R > 150 && c.G < 90 && c.B < 90 ? 1 : 0;
+            }
+        }
+
+        Assert.True(red > 10, $"only {red} red samples around the runner at {p}");
+    }
+
+    private Screenshot Shoot(string name, params string[] extra)
+    {
+        if (AppProcess.WhyNoDisplay() is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+
+        Directory.CreateDirectory(folder);
+        string png = Path.Combine(folder, name);
+        string[] args = [.. extra, "--window", $"{Width}x{Height}", "--screenshot", png, "--max-seconds", "1", "--data-dir", Path.Combine(folder, "data")];
+        (int exit, _, string errors) = AppProcess.RunWithDisplay(args);
+        Assert.True(exit == 0, $"the app exited {exit}: {errors}");
+        return new Screenshot(png);
+    }
+
+    private static HeadlessHost SameSceneHeadless(int index)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Runtime.Screen.Resize(Width, Height);
+        host.Start(index);
+        host.RunSeconds(1.0);
+        return host;
+    }
+}
