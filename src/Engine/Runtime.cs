@@ -134,14 +134,16 @@ public sealed partial class Runtime
     /// <summary>Asks for the scene called <paramref name="name"/> at the end of this frame.</summary>
     public void LoadScene(string name)
     {
-        if (!Scenes.TryGet(name, out SceneEntry entry))
-        {
-            throw new ArgumentException($"There is no scene called '{name}'. Scenes: {string.Join(", ", Scenes.Names)}.", nameof(name));
-        }
-
-        int index = Scenes.IndexOf(name);
+        (int index, SceneEntry entry) = Resolve(name);
         requestedScene = index;
         requestedEntry = index < 0 ? entry : null;
+    }
+
+    /// <summary>Replaces the current scene now with the one called <paramref name="name"/> (listed or development).</summary>
+    public Scene LoadSceneNow(string name)
+    {
+        (int index, SceneEntry entry) = Resolve(name);
+        return Replace(index, entry);
     }
 
     /// <summary>Replaces the current scene now (at boot, or from a test between frames).</summary>
@@ -254,6 +256,16 @@ public sealed partial class Runtime
     }
 
     partial void StepWorlds(float dt);
+
+    private (int Index, SceneEntry Entry) Resolve(string name)
+    {
+        if (!Scenes.TryGet(name, out SceneEntry entry))
+        {
+            throw new ArgumentException($"There is no scene called '{name}'. Scenes: {string.Join(", ", Scenes.Names)}.", nameof(name));
+        }
+
+        return (Scenes.IndexOf(name), entry);
+    }
 
     private Scene Replace(int index, SceneEntry entry)
     {

@@ -53,21 +53,7 @@ public sealed class HeadlessHost
     /// <summary>Loads the scene called <paramref name="name"/> now.</summary>
     public HeadlessHost Start(string name)
     {
-        if (!Runtime.Scenes.TryGet(name, out SceneEntry entry))
-        {
-            throw new ArgumentException($"There is no scene called '{name}'.", nameof(name));
-        }
-
-        int index = Runtime.Scenes.IndexOf(name);
-        if (index >= 0)
-        {
-            Runtime.LoadSceneNow(index);
-        }
-        else
-        {
-            Runtime.LoadSceneNow(entry.Name, entry.Build);
-        }
-
+        Runtime.LoadSceneNow(name);
         return this;
     }
 
