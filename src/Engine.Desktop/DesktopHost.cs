@@ -70,13 +70,7 @@ public sealed class DesktopHost : IDisposable
 
         if (options.Scene is { } name)
         {
-            if (!scenes.TryGet(name, out SceneEntry entry))
-            {
-                throw new ArgumentException($"There is no scene called '{name}'.", nameof(options));
-            }
-
-            int index = scenes.IndexOf(name);
-            if (index >= 0) Runtime.LoadSceneNow(index); else Runtime.LoadSceneNow(entry.Name, entry.Build);
+            Runtime.LoadSceneNow(name);
         }
         else if (scenes.Count > 0)
         {
