@@ -111,7 +111,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
             else
             {
-                SmoothNormals(positions, indices, normals);
+                EngineMesh.SmoothNormals(positions, triangles, normals);
             }
 
             return;
@@ -131,24 +131,6 @@ internal sealed unsafe class GpuMesh : IDisposable
             {
                 normals[t + k] = hasNormals ? source.Normals[triangles[t + k]] : face;
             }
-        }
-    }
-
-    private static void SmoothNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<ushort> indices, Span<Vector3> normals)
-    {
-        normals.Clear();
-        for (int t = 0; t + 2 < indices.Length; t += 3)
-        {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            Vector3 n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-            normals[a] += n;
-            normals[b] += n;
-            normals[c] += n;
-        }
-
-        for (int i = 0; i < normals.Length; i++)
-        {
-            normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         }
     }
 

@@ -108,12 +108,28 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         var normals = Normals.Length == Vertices.Length ? Normals : new Vector3[Vertices.Length];
-        Array.Clear(normals);
-        for (int t = 0; t + 2 < Triangles.Length; t += 3)
+        SmoothNormals(Vertices, Triangles, normals);
+        if (normals != Normals)
         {
-            int a = Triangles[t], b = Triangles[t + 1], c = Triangles[t + 2];
+            Normals = normals;
+            LayoutVersion++;
+        }
+
+        Version++;
+    }
+
+    /// <summary>
+    /// Writes into <paramref name="normals"/> (one per position) the area-weighted mean of the normals of the
+    /// triangles around each vertex; a vertex in no triangle gets +Y.
+    /// </summary>
+    public static void SmoothNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> triangles, Span<Vector3> normals)
+    {
+        normals.Clear();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             // Clockwise front faces in a left-handed world: (b − a) × (c − a) points outwards.
-            Vector3 n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            Vector3 n = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
             normals[a] += n;
             normals[b] += n;
             normals[c] += n;
@@ -123,14 +139,6 @@ public sealed class Mesh
         {
             normals[i] = normals[i].LengthSquared() > 0f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
         }
-
-        if (normals != Normals)
-        {
-            Normals = normals;
-            LayoutVersion++;
-        }
-
-        Version++;
     }
 
     /// <summary>The smallest box holding every vertex, in local space.</summary>
