@@ -1,4 +1,5 @@
 using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Game.Content.Development;
 using TrolleyDash.Game.Content.Scenes;
 
 namespace TrolleyDash.Game.Content;
@@ -13,7 +14,7 @@ public static class GameScenes
     public static SceneCatalog Create()
     {
         var catalog = new SceneCatalog();
-        catalog.Add("Menu", StartScreen.Build);
+        catalog.Add("Menu", StartScreenScene.Build);
         // The test shop stands in for the first level until the real levels exist.
         catalog.Add("Level 1", TestShop.Build);
         for (int level = 2; level <= LevelCount; level++)

@@ -1,7 +1,8 @@
 using TrolleyDash.Engine.UI;
-using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Content.Scenes;
+using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Tests.Support;
+using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Tests.Content;
 

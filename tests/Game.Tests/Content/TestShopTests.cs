@@ -3,7 +3,7 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Game.Content;
-using TrolleyDash.Game.Content.Scenes;
+using TrolleyDash.Game.Content.Development;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Loot;
 using TrolleyDash.Game.Tests.Support;

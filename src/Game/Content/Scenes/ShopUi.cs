@@ -4,6 +4,7 @@ using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Player;
+using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Content.Scenes;
 
@@ -42,6 +43,7 @@ public static class ShopUi
         JoystickFit fit = canvasObj.AddComponent<JoystickFit>();
         fit.joystick = joystick;
         fit.canvas = canvas;
+        fit.referenceRadius = RingSize * 0.5f;
 
         OutcomePanels panels = canvasObj.AddComponent<OutcomePanels>();
         (panels.gameOverPanel, panels.retryButton) = GameOverPanel(canvasObj);

@@ -1,7 +1,7 @@
 using TrolleyDash.Engine.Animation;
 using TrolleyDash.Engine.Core;
 
-namespace TrolleyDash.Game.Content.Scenes;
+namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>Keeps a showcase figure in one animation state, starting it over whenever it ends or moves on.</summary>
 public sealed class ShowcasePose : Component

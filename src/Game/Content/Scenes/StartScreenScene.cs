@@ -6,18 +6,17 @@ using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Models;
+using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Content.Scenes;
 
 /// <summary>
-/// The start screen in the menu's slot until the real main menu exists: the title over the runner and a full cart,
-/// and a PLAY button that loads the first level.
+/// Builds the start screen in the menu's slot until the real main menu exists: the title over the runner and a full
+/// cart, and a PLAY button that loads the first level.
 /// </summary>
-public sealed class StartScreen : Component
+[StandIn("the main menu")]
+public static class StartScreenScene
 {
-    /// <summary>The button that starts level 1.</summary>
-    public UiButton? playButton;
-
     /// <summary>Builds the start screen into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -63,15 +62,4 @@ public sealed class StartScreen : Component
         StartScreen screen = canvas.AddComponent<StartScreen>();
         screen.playButton = UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), Vector2.Zero, Color.FromHex("#E8432E"));
     }
-
-    /// <inheritdoc/>
-    protected override void OnStart()
-    {
-        if (playButton is not null)
-        {
-            playButton.OnClick += Play;
-        }
-    }
-
-    private void Play() => Runtime?.LoadScene(1);
 }

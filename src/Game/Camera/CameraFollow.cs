@@ -9,7 +9,8 @@ namespace TrolleyDash.Game.Camera;
 /// Keeps the camera at a fixed offset from its target and looking at it, smoothed a little. It follows the drawn
 /// (interpolated) pose of the target's body, so the view does not shake between physics steps.
 /// </summary>
-public sealed class FollowCamera : Component
+[StandIn("the full camera rig with look-ahead and the endgame views")]
+public sealed class CameraFollow : Component
 {
     private Vector3 velocity;
     private Rigidbody? body;

@@ -2,12 +2,13 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Flow;
 
-namespace TrolleyDash.Game.Content.Scenes;
+namespace TrolleyDash.Game.Ui;
 
 /// <summary>
 /// The test shop's simple end screens until the real panels exist: the game-over panel when the level is lost (its
 /// button plays the level again) and a banner when the full cart is grabbed.
 /// </summary>
+[StandIn("the victory and game-over panels")]
 public sealed class OutcomePanels : Component
 {
     /// <summary>Shown when the level is lost.</summary>

@@ -2,7 +2,7 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Player;
 
-namespace TrolleyDash.Game.Content.Scenes;
+namespace TrolleyDash.Game.Player;
 
 /// <summary>
 /// Keeps the joystick's reach in screen pixels equal to its drawn ring, whatever the window's size: the ring is laid
@@ -17,7 +17,7 @@ public sealed class JoystickFit : Component
     public Canvas? canvas;
 
     /// <summary>The ring's radius in reference units (150 pixels on a 1080 × 1920 screen).</summary>
-    public float referenceRadius = ShopUi.RingSize * 0.5f;
+    public float referenceRadius = 150f;
 
     /// <inheritdoc/>
     protected override void OnStart() => Fit();

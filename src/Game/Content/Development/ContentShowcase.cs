@@ -5,9 +5,10 @@ using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Effects;
 using TrolleyDash.Game.Content.Models;
+using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Player;
 
-namespace TrolleyDash.Game.Content.Scenes;
+namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A development scene that lays out every model in rows on a tiled floor, for judging them side by side: the player

@@ -2,19 +2,21 @@ using System.Numerics;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
-using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Camera;
+using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
+using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
 using TrolleyDash.Game.Flow;
 
-namespace TrolleyDash.Game.Content.Scenes;
+namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A small playable shop for the first level slot until the real levels replace it: a walled floor, shelves, a
 /// dozen containers, the cart by the entrance, the player, the joystick, a following camera and the end screens.
 /// </summary>
+[StandIn("the seven real levels")]
 public static class TestShop
 {
     /// <summary>Half the shop's inner width (along X).</summary>
@@ -80,7 +82,7 @@ public static class TestShop
         ShopUi.Build(scene);
 
         SceneObject cam = SceneKit.AddCamera(scene, PlayerStart + new Vector3(0f, 12.5f, -6.5f), PlayerStart, 50f).SceneObject;
-        cam.AddComponent<FollowCamera>().target = player;
+        cam.AddComponent<CameraFollow>().target = player;
     }
 
     private static void BuildRoom(Scene scene)
