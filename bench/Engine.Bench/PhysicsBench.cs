@@ -92,7 +92,7 @@ public class PhysicsBench
             rb.Velocity = new Vector3(MathF.Cos(angle) * 3f, rb.Velocity.Y, MathF.Sin(angle) * 3f);
         }
 
-        runtime.Physics.Step(GameTime.FixedStep);
+        runtime.Physics.Step(GameTime.FixedStepSeconds);
     }
 
     /// <summary>1,000 ray casts of 7.5 units against every layer.</summary>

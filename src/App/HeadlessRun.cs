@@ -37,7 +37,7 @@ public static class HeadlessRun
                 ["scene"] = host.Runtime.ActiveScene?.Name ?? string.Empty,
                 ["sceneIndex"] = host.Runtime.ActiveSceneIndex,
                 ["frames"] = host.Frames,
-                ["gameSeconds"] = Math.Round(host.Runtime.Time.FrameTime, 3),
+                ["gameSeconds"] = Math.Round(host.Runtime.Time.FrameEnd, 3),
                 ["wallSeconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3),
                 ["errors"] = host.Runtime.HookErrorCount,
             };
@@ -46,7 +46,7 @@ public static class HeadlessRun
         else
         {
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Ran {host.Frames} frames ({host.Runtime.Time.FrameTime:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s."));
+                $"Ran {host.Frames} frames ({host.Runtime.Time.FrameEnd:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s."));
         }
 
         return host.Runtime.HookErrorCount == 0 ? 0 : 1;

@@ -27,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     public const double DefaultScreenshotSeconds = 1.0;
 
     /// <summary>Game time per frame in scripted runs.</summary>
-    public const float ScriptedFrameTime = 1f / 60f;
+    public const float ScriptedFrameSeconds = 1f / 60f;
 
     private readonly DesktopOptions options;
     private readonly TextureCache textures;
@@ -65,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
         Runtime.Drawing += Draw;
-        Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameTime);
+        Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
         endTime = options.MaxSeconds ?? (options.Screenshot is not null ? DefaultScreenshotSeconds : double.PositiveInfinity);
 
         if (options.Scene is { } name)
@@ -160,8 +160,8 @@ public sealed class DesktopHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
-        float dt = options.Scripted ? ScriptedFrameTime : Raylib.GetFrameTime();
-        finalFrame = Runtime.Time.FrameTime + Math.Min(dt, Engine.Timing.GameTime.MaxFrameTime) >= endTime - 1e-6;
+        float dt = options.Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+        finalFrame = Runtime.Time.FrameEnd + Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds) >= endTime - 1e-6;
         Runtime.Tick(dt);
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
         if (finalFrame || Runtime.Device.QuitRequested)
@@ -200,7 +200,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Colors.ToRaylib(Runtime.ActiveScene?.Lighting.Background ?? new Engine.Rendering.Color(0.1f, 0.1f, 0.12f)));
         if (Runtime.MainCamera is { } camera)
         {
-            Vector3 offset = shake.Offset(Runtime.Time.FrameTime, camera.Transform.Rotation);
+            Vector3 offset = shake.Offset(Runtime.Time.FrameEnd, camera.Transform.Rotation);
             scene.Render(Runtime, camera, offset, width, height, frame);
             if (overlay.Visible)
             {

@@ -6,7 +6,7 @@ namespace TrolleyDash.Engine;
 /// <summary>The animation pass: every live animator, once per frame, after the timed routines.</summary>
 public sealed partial class Runtime
 {
-    private static readonly Action<Component> AnimateHook = static c => ((Animator)c).Evaluate(c.Runtime!.Time.DeltaTime);
+    private static readonly Action<Component> AnimateHook = static c => ((Animator)c).Evaluate(c.Runtime!.Time.DeltaSeconds);
 
     private HookList? animators;
 

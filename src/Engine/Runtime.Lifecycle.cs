@@ -97,7 +97,7 @@ public sealed partial class Runtime
 
         if (delay > 0f)
         {
-            delayedDestroys.Add((obj, Time.TimeAsDouble + delay));
+            delayedDestroys.Add((obj, Time.NowPrecise + delay));
         }
         else if (!destroyQueue.Contains(obj))
         {
@@ -168,7 +168,7 @@ public sealed partial class Runtime
 
     private void ProcessDestroys()
     {
-        double now = Time.TimeAsDouble;
+        double now = Time.NowPrecise;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (delayedDestroys[i].Due <= now)

@@ -13,7 +13,7 @@ public sealed partial class Runtime
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
     /// <summary>How far the time not yet stepped reaches into the next physics step, 0..1 (for drawing interpolated poses).</summary>
-    internal float PhysicsStepFraction => (float)Math.Clamp(accumulator / GameTime.FixedStep, 0.0, 1.0);
+    internal float PhysicsStepFraction => (float)Math.Clamp(accumulator / GameTime.FixedStepSeconds, 0.0, 1.0);
 
     internal void ReportPhysicsHookError(Component c, Exception e) => ReportHookError(c, e);
 

@@ -28,7 +28,7 @@ namespace TrolleyDash.Engine;
 /// <item>routines waiting for the end of the frame;</item>
 /// <item>deferred and due delayed destroys, then a requested scene load.</item>
 /// </list>
-/// The frame time is clamped to <see cref="GameTime.MaxFrameTime"/> first, so a stall costs at most 17 steps.
+/// The frame time is clamped to <see cref="GameTime.MaxFrameSeconds"/> first, so a stall costs at most 17 steps.
 /// </remarks>
 public sealed partial class Runtime
 {
@@ -155,12 +155,12 @@ public sealed partial class Runtime
     /// <summary>Advances the game by one frame of <paramref name="frameSeconds"/> of real time.</summary>
     public void Tick(float frameSeconds)
     {
-        float dt = Math.Clamp(float.IsFinite(frameSeconds) ? frameSeconds : 0f, 0f, GameTime.MaxFrameTime);
+        float dt = Math.Clamp(float.IsFinite(frameSeconds) ? frameSeconds : 0f, 0f, GameTime.MaxFrameSeconds);
         Time.FrameCount++;
-        Time.FrameDeltaTime = dt;
-        double frameEnd = Time.FrameTime + dt;
+        Time.FrameSeconds = dt;
+        double frameEnd = Time.FrameEnd + dt;
 
-        DebugDraw.Expire(Time.FrameTime);
+        DebugDraw.Expire(Time.FrameEnd);
         if (PointerSource is { } source)
         {
             Pointer.Apply(source.Sample(frameEnd));
@@ -170,10 +170,10 @@ public sealed partial class Runtime
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int steps = 0;
         // The small tolerance keeps 0.02-s frames from skipping a step to float rounding.
-        while (accumulator >= GameTime.FixedStep - 1e-7)
+        while (accumulator >= GameTime.FixedStepSeconds - 1e-7)
         {
-            accumulator -= GameTime.FixedStep;
-            physicsTime += GameTime.FixedStep;
+            accumulator -= GameTime.FixedStepSeconds;
+            physicsTime += GameTime.FixedStepSeconds;
             RunPhysicsStep();
             steps++;
         }
@@ -181,8 +181,8 @@ public sealed partial class Runtime
         Stats.PhysicsSteps = steps;
         Stats.PhysicsSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(physicsStart).TotalSeconds;
 
-        Time.DeltaTime = dt;
-        Time.TimeAsDouble = Time.FrameTime = frameEnd;
+        Time.DeltaSeconds = dt;
+        Time.NowPrecise = Time.FrameEnd = frameEnd;
 
         RunPendingStarts();
         ProcessUiPointer();
@@ -247,11 +247,11 @@ public sealed partial class Runtime
     {
         Time.InPhysicsStep = true;
         Time.PhysicsStepCount++;
-        Time.DeltaTime = GameTime.FixedStep;
-        Time.TimeAsDouble = physicsTime;
+        Time.DeltaSeconds = GameTime.FixedStepSeconds;
+        Time.NowPrecise = physicsTime;
         RunPendingStarts();
         physicsHooks.Run(PhysicsHook);
-        StepWorlds(GameTime.FixedStep);
+        StepWorlds(GameTime.FixedStepSeconds);
         Time.InPhysicsStep = false;
     }
 

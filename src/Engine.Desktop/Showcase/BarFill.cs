@@ -24,7 +24,7 @@ public sealed class BarFill : Component
             return;
         }
 
-        float phase = Time.Time / Period % 2f;
+        float phase = Time.Now / Period % 2f;
         Fill = 0.15f + 0.85f * (phase < 1f ? phase : 2f - phase);
         Clip.SizeDelta = new Vector2(bar.Size.X * Fill, bar.Size.Y);
     }

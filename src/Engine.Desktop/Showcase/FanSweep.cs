@@ -24,7 +24,7 @@ public sealed class FanSweep : Component
         }
 
         Vector3[] v = mesh.Vertices;
-        float t = Time.Time;
+        float t = Time.Now;
         for (int i = 1; i < v.Length; i++)
         {
             Vector3 dir = Vector3.Normalize(v[i]);

@@ -11,18 +11,18 @@ namespace TrolleyDash.Engine.Hosting;
 public sealed class HeadlessHost
 {
     /// <summary>The default frame time: 60 frames per second.</summary>
-    public const float DefaultFrameTime = 1f / 60f;
+    public const float DefaultFrameSeconds = 1f / 60f;
 
     /// <summary>A host over <paramref name="scenes"/> with the given seed, pointer and store.</summary>
     public HeadlessHost(SceneCatalog scenes, int seed = 0, IPointerSource? pointer = null, KeyValueStore? store = null,
-        float frameTime = DefaultFrameTime, bool rethrowErrors = true, TextWriter? log = null)
+        float frameSeconds = DefaultFrameSeconds, bool rethrowErrors = true, TextWriter? log = null)
     {
-        if (!(frameTime > 0f) || frameTime > 1f)
+        if (!(frameSeconds > 0f) || frameSeconds > 1f)
         {
-            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "A frame lasts more than 0 and at most 1 second.");
+            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts more than 0 and at most 1 second.");
         }
 
-        FrameTime = frameTime;
+        FrameSeconds = frameSeconds;
         Runtime = new Runtime(new RuntimeOptions
         {
             Scenes = scenes,
@@ -38,7 +38,7 @@ public sealed class HeadlessHost
     public Runtime Runtime { get; }
 
     /// <summary>Seconds of game time per frame.</summary>
-    public float FrameTime { get; }
+    public float FrameSeconds { get; }
 
     /// <summary>Frames run so far.</summary>
     public long Frames => Runtime.Time.FrameCount;
@@ -58,7 +58,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs one frame.</summary>
-    public void Step() => Runtime.Tick(FrameTime);
+    public void Step() => Runtime.Tick(FrameSeconds);
 
     /// <summary>Runs <paramref name="frames"/> frames, or fewer if the game quits.</summary>
     public void RunFrames(int frames)
@@ -72,8 +72,8 @@ public sealed class HeadlessHost
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits.</summary>
     public void RunSeconds(double seconds)
     {
-        double end = Runtime.Time.FrameTime + seconds - FrameTime * 0.5;
-        while (Runtime.Time.FrameTime < end && !Runtime.Device.QuitRequested)
+        double end = Runtime.Time.FrameEnd + seconds - FrameSeconds * 0.5;
+        while (Runtime.Time.FrameEnd < end && !Runtime.Device.QuitRequested)
         {
             Step();
         }
@@ -83,10 +83,10 @@ public sealed class HeadlessHost
     public bool RunUntil(Func<bool> done, double maxSeconds)
     {
         ArgumentNullException.ThrowIfNull(done);
-        double end = Runtime.Time.FrameTime + maxSeconds;
+        double end = Runtime.Time.FrameEnd + maxSeconds;
         while (!done())
         {
-            if (Runtime.Time.FrameTime >= end || Runtime.Device.QuitRequested)
+            if (Runtime.Time.FrameEnd >= end || Runtime.Device.QuitRequested)
             {
                 return false;
             }

@@ -129,7 +129,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        float dt = Time.DeltaTime;
+        float dt = Time.DeltaSeconds;
         Vector3 position = Transform.Position;
         var here = new Vector2(position.X, position.Z);
         float remaining = Vector2.Distance(here, corners[next]) + after[next];

@@ -300,7 +300,7 @@ public sealed class Rigidbody : Component
     {
         if (Body is { } body)
         {
-            float dt = Timing.GameTime.FixedStep;
+            float dt = Timing.GameTime.FixedStepSeconds;
             body.Damping = (Math.Clamp(drag * dt, 0f, 1f), Math.Clamp(angularDrag * dt, 0f, 1f));
         }
     }

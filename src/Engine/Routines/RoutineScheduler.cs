@@ -47,7 +47,7 @@ internal sealed class RoutineScheduler
         queue = spare;
         spare = current;
         long frame = time.FrameCount;
-        double now = time.TimeAsDouble;
+        double now = time.NowPrecise;
         for (int i = 0; i < current.Count; i++)
         {
             Routine r = current[i];
@@ -96,7 +96,7 @@ internal sealed class RoutineScheduler
                 endWaiters.Add(routine);
                 break;
             case WaitKind.Seconds:
-                routine.WakeTime = time.TimeAsDouble + wait.Seconds;
+                routine.WakeTime = time.NowPrecise + wait.Seconds;
                 frameWaiters.Add(routine);
                 break;
             default:

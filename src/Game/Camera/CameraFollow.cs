@@ -49,7 +49,7 @@ public sealed class CameraFollow : Component
         Vector3 goal = at + offset;
         Transform.Position = snap || !placed || smoothTime <= 0f
             ? goal
-            : Smoothing.SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Time.DeltaTime);
+            : Smoothing.SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Time.DeltaSeconds);
         placed = true;
         // The offset never changes, so the view keeps one fixed angle.
         Transform.Rotation = Rotations.LookRotation(lookOffset - offset);

@@ -158,7 +158,7 @@ public sealed class Item : Component
         Vector3 p = Transform.Position;
         if (Vector3.DistanceSquared(p, t) > ArrivedSquared)
         {
-            Transform.Position = Smoothing.SmoothDamp(p, t, ref currentVelocity, flyspeeds[currentPositionIndex], MaxFlySpeed, Time.DeltaTime);
+            Transform.Position = Smoothing.SmoothDamp(p, t, ref currentVelocity, flyspeeds[currentPositionIndex], MaxFlySpeed, Time.DeltaSeconds);
         }
         else if (currentPositionIndex < targetPositions.Length - 1)
         {

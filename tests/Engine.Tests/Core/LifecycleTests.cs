@@ -33,7 +33,7 @@ public class LifecycleTests
         Assert.Equal(2, world.Runtime.Time.PhysicsStepCount);
 
         world.Runtime.Tick(5f); // clamped to 1/3 s
-        Assert.Equal(0.05 + 1.0 / 3.0, world.Runtime.Time.FrameTime, 5);
+        Assert.Equal(0.05 + 1.0 / 3.0, world.Runtime.Time.FrameEnd, 5);
         Assert.Equal(19, world.Runtime.Time.PhysicsStepCount); // 0.01 carried + 0.333 = 17 more steps
     }
 

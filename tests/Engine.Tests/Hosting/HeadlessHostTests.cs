@@ -20,7 +20,7 @@ public class HeadlessHostTests
         host.RunSeconds(1.0);
 
         Assert.Equal(60, host.Frames);
-        Assert.Equal(1.0, host.Runtime.Time.FrameTime, 6);
+        Assert.Equal(1.0, host.Runtime.Time.FrameEnd, 6);
         PointerLog log = host.Runtime.FindFirst<PointerLog>()!;
         Assert.Equal(2, log.Presses);
         Assert.Equal(2, log.Releases); // the sub-frame tap reports both edges
@@ -59,7 +59,7 @@ public class HeadlessHostTests
     {
         protected override void OnFrame()
         {
-            if (Time.Time > 0.5f)
+            if (Time.Now > 0.5f)
             {
                 Runtime!.Device.Quit();
             }

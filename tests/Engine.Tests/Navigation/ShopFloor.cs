@@ -62,8 +62,8 @@ internal sealed class ShopFloor
     /// <summary>Steps frames until the agent is within 0.5 of the end of its path or <paramref name="seconds"/> pass; the time taken.</summary>
     public double WalkUntilArrived(double seconds, Action? eachFrame = null)
     {
-        double start = Runtime.Time.FrameTime;
-        while (Runtime.Time.FrameTime - start < seconds)
+        double start = Runtime.Time.FrameEnd;
+        while (Runtime.Time.FrameEnd - start < seconds)
         {
             World.Step();
             eachFrame?.Invoke();
@@ -73,6 +73,6 @@ internal sealed class ShopFloor
             }
         }
 
-        return Runtime.Time.FrameTime - start;
+        return Runtime.Time.FrameEnd - start;
     }
 }

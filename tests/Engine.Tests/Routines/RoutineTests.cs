@@ -15,7 +15,7 @@ public class RoutineTests
         var world = new TestWorld();
         world.Step();
         var probe = world.Add("o").AddComponent<Probe>();
-        double startedAt = world.Runtime.Time.FrameTime;
+        double startedAt = world.Runtime.Time.FrameEnd;
         probe.Go(seconds);
         while (probe.ResumedAt is null)
         {
@@ -84,7 +84,7 @@ public class RoutineTests
         private IEnumerator<Wait> Body(float seconds)
         {
             yield return Wait.ForSeconds(seconds);
-            ResumedAt = Runtime!.Time.FrameTime;
+            ResumedAt = Runtime!.Time.FrameEnd;
             ResumedFrame = Runtime.Time.FrameCount;
         }
     }

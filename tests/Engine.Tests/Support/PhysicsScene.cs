@@ -22,7 +22,7 @@ internal static class PhysicsScene
     {
         for (int i = 0; i < count; i++)
         {
-            runtime.Tick(GameTime.FixedStep);
+            runtime.Tick(GameTime.FixedStepSeconds);
         }
     }
 

@@ -30,8 +30,8 @@ internal sealed class TestWorld
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(double seconds)
     {
-        double end = Runtime.Time.FrameTime + seconds - Frame / 2;
-        while (Runtime.Time.FrameTime < end)
+        double end = Runtime.Time.FrameEnd + seconds - Frame / 2;
+        while (Runtime.Time.FrameEnd < end)
         {
             Runtime.Tick(Frame);
         }

@@ -56,7 +56,7 @@ public sealed class Shatter : Component
             scales[i] = pieces[i].Transform.LocalScale;
         }
 
-        for (float t = 0f; t < shrinkTime; t += Time.DeltaTime)
+        for (float t = 0f; t < shrinkTime; t += Time.DeltaSeconds)
         {
             float k = 1f - t / shrinkTime;
             for (int i = 0; i < pieces.Count; i++)

@@ -32,7 +32,7 @@ public sealed class Spinner : Component
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        float t = (float)Time.FrameTime;
+        float t = (float)Time.FrameEnd;
         float angle = degreesPerSecond * t * Rotations.DegToRad;
         Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle) * restRotation;
         if (bobHeight != 0f)
