@@ -1,8 +1,8 @@
 using System.Numerics;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.UI;
-using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Ui;
 using RlColor = Raylib_cs.Color;

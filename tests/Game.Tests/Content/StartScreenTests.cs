@@ -1,6 +1,6 @@
 using TrolleyDash.Engine.UI;
-using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Tests.Support;
 using TrolleyDash.Game.Ui;
 
