@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotFailed;
     private bool windowOpen;
     private double renderSeconds;
+    private string multisamplingText = string.Empty;
 
     /// <summary>Opens the window and loads the start scene. Check <see cref="HasDisplay"/> first: without a display raylib crashes.</summary>
     public DesktopHost(SceneCatalog scenes, DesktopOptions options)
@@ -85,6 +86,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frame costs, averaged over half a second.</summary>
     public FrameMeter Meter { get; } = new();
+
+    /// <summary>The window's multisampling and the renderer that chose it.</summary>
+    public Multisampling Multisampling { get; private set; }
 
     /// <summary>Whether the developer overlay is shown (F3).</summary>
     public bool OverlayVisible
@@ -209,7 +213,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         canvases.Draw(Runtime, height, frame);
-        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, Math.Max(1f, height / 960f), frame);
+        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, Math.Max(1f, height / 960f), frame);
         if (finalFrame && options.Screenshot is { } path)
         {
             WriteScreenshot(path);
@@ -250,16 +254,20 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
         bool vsync = options.VSync && !options.Scripted;
-        if (vsync)
+        (int w, int h) = options.Window ?? (540, 960);
+        CreateWindow(w, h, vsync, options.Msaa ?? 0);
+        string renderer = GlDriver.RendererName();
+        // The driver is only known once a context exists: a GPU left to choose gets its multisampled window
+        // as a second, still hidden, window.
+        if (options.Msaa is null && Multisampling.Request(null, GlDriver.IsSoftware(renderer)) > 1)
         {
-            flags |= ConfigFlags.VSyncHint;
+            Raylib.CloseWindow();
+            CreateWindow(w, h, vsync, Multisampling.OnSamples);
         }
 
-        Raylib.SetConfigFlags(flags);
-        (int w, int h) = options.Window ?? (540, 960);
-        Raylib.InitWindow(w, h, Title);
+        Multisampling = new Multisampling(GlDriver.FramebufferSamples(), options.Msaa is not null, renderer);
+        multisamplingText = Multisampling.Describe();
         if (options.Window is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
@@ -285,6 +293,23 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    private static void CreateWindow(int width, int height, bool vsync, int samples)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (samples > 1)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
     }
 
     private void End()
