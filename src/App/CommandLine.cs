@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using TrolleyDash.Engine.Desktop.Platform;
 using TrolleyDash.Engine.Scenes;
 
 namespace TrolleyDash.App;
@@ -19,11 +20,12 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved data in this folder." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
+        var msaa = new Option<int?>("--msaa") { Description = "Multisampling: 0 off, 4 on; by default off on a software renderer, on with a GPU." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, report,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, report,
         };
 
         ParseResult result = root.Parse(args);
@@ -42,7 +44,7 @@ public static class CommandLine
             return null;
         }
 
-        error = Check(result, scenes, level, scene, maxSeconds, window, report);
+        error = Check(result, scenes, level, scene, maxSeconds, window, msaa, report);
         if (error is not null)
         {
             return null;
@@ -59,12 +61,13 @@ public static class CommandLine
             DataDir = result.GetValue(dataDir),
             Window = ParseWindow(result.GetValue(window)),
             Fullscreen = result.GetValue(fullscreen),
+            Msaa = result.GetValue(msaa),
             ReportJson = result.GetValue(report) is not null,
         };
     }
 
     private static string? Check(ParseResult r, SceneCatalog scenes, Option<int?> level, Option<string?> scene,
-        Option<double?> maxSeconds, Option<string?> window, Option<string?> report)
+        Option<double?> maxSeconds, Option<string?> window, Option<int?> msaa, Option<string?> report)
     {
         if (r.GetValue(level) is { } l && (l < 0 || l >= scenes.Count))
         {
@@ -89,6 +92,11 @@ public static class CommandLine
         if (r.GetValue(window) is { } w && ParseWindow(w) is null)
         {
             return $"--window '{w}' must be WIDTHxHEIGHT with each side from 200 to 8192 pixels, e.g. 540x960.";
+        }
+
+        if (r.GetValue(msaa) is { } m && !Multisampling.Choices.Contains(m))
+        {
+            return $"--msaa {m} is not a choice: use 0 (off) or {Multisampling.OnSamples} (on).";
         }
 
         if (r.GetValue(report) is { } f && f != "json")

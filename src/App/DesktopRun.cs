@@ -24,6 +24,7 @@ public static class DesktopRun
         {
             Window = options.Window,
             Fullscreen = options.Fullscreen,
+            Msaa = options.Msaa,
             Screenshot = options.Screenshot,
             MaxSeconds = options.MaxSeconds,
             Seed = options.Seed,

@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Start full screen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Samples per pixel to force (0 or 4); null lets the GL driver decide.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>Print a JSON report at the end.</summary>
     public bool ReportJson { get; init; }
 }

@@ -13,6 +13,9 @@ public class CommandLineTests
     [InlineData("--max-seconds 0", "positive")]
     [InlineData("--window 540by960", "WIDTHxHEIGHT")]
     [InlineData("--window 10x10", "WIDTHxHEIGHT")]
+    [InlineData("--msaa 3", "--msaa 3")]
+    [InlineData("--msaa -4", "0 (off) or 4")]
+    [InlineData("--msaa many", "many")]
     [InlineData("--report xml", "json")]
     [InlineData("--bogus", "--bogus")]
     public void BadValues_GiveOneLineSayingWhy(string args, string mentions)
@@ -28,11 +31,11 @@ public class CommandLineTests
     [Fact]
     public void GoodValues_AreAllRead()
     {
-        string[] args = ["--level", "3", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json"];
+        string[] args = ["--level", "3", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--msaa", "0"];
         LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((3, 7, true, 2.5, (720, 1280), "/tmp/x", true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson));
+        Assert.Equal((3, 7, true, 2.5, (720, 1280), "/tmp/x", true, 0), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Msaa));
     }
 
     [Fact]
