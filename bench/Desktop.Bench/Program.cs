@@ -7,7 +7,8 @@ using TrolleyDash.Game.Content;
 
 // Renders, in one window without vsync, the "bench-render" scene (1,000 lit boxes, 50 fans, full interface) and
 // level 1 as the game shows it, and prints per row the median of three rounds: frame rate, frame time, draw calls,
-// physics time and managed allocation per frame in steady state, with the multisampling in force.
+// CPU time of all the process's threads (the software rasteriser's included: steadier than the frame rate on a
+// loaded machine), physics time and managed allocation per frame in steady state, with the multisampling in force.
 // Run under a display: xvfb-run -a -s "-screen 0 1920x1440x24" dotnet run -c Release --project bench/Desktop.Bench -- [WxH] [frames] [msaa]
 const int Rounds = 3;
 int width = 720, height = 1280, frames = 600;
@@ -72,7 +73,7 @@ for (int i = 0; i < rows.Length; i++)
 {
     Result r = results[i].OrderBy(x => x.Ms).ElementAt(Rounds / 2);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{rows[i].Name,-26} {1000.0 / r.Ms,6:0.0} fps  {r.Ms,6:0.00} ms/frame  draw calls {r.DrawCalls,4:0}  physics {r.PhysicsMs,5:0.00} ms  alloc {r.Bytes,7:0.0} B/frame  gen0 GCs {r.Gen0}  mesh reallocations {r.Reallocations}"));
+        $"{rows[i].Name,-26} {1000.0 / r.Ms,6:0.0} fps  {r.Ms,6:0.00} ms/frame  cpu {results[i].Select(x => x.CpuMs).Order().ElementAt(Rounds / 2),6:0.00} ms/frame  draw calls {r.DrawCalls,4:0}  physics {r.PhysicsMs,5:0.00} ms  alloc {r.Bytes,7:0.0} B/frame  gen0 GCs {r.Gen0}  mesh reallocations {r.Reallocations}"));
 }
 
 return 0;
@@ -90,6 +91,7 @@ Result Measure(Row row)
     long bytes = GC.GetAllocatedBytesForCurrentThread();
     int gen0 = GC.CollectionCount(0);
     int uploads = host.SceneRenderer.Meshes.Allocations;
+    TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
     var clock = Stopwatch.StartNew();
     double physics = 0;
     for (int i = 0; i < frames; i++)
@@ -101,6 +103,7 @@ Result Measure(Row row)
     clock.Stop();
     return new Result(
         clock.Elapsed.TotalMilliseconds / frames,
+        (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames,
         host.Meter.DrawCalls,
         physics / frames * 1000,
         (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames,
@@ -110,4 +113,4 @@ Result Measure(Row row)
 
 internal sealed record Row(string Name, string Scene, bool Shadows, bool Overlay);
 
-internal sealed record Result(double Ms, double DrawCalls, double PhysicsMs, double Bytes, int Gen0, int Reallocations);
+internal sealed record Result(double Ms, double CpuMs, double DrawCalls, double PhysicsMs, double Bytes, int Gen0, int Reallocations);
