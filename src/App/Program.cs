@@ -17,6 +17,8 @@ if (options is null)
     return 2;
 }
 
+// After the command line, so that a --help run leaves the game's profile alone.
+StartupProfile.Start(options.Headless ? "headless" : "window");
 var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
 var store = new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log);
 
