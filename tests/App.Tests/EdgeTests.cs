@@ -53,6 +53,7 @@ public sealed class EdgeTests : IDisposable
     [MemberData(nameof(UnusableDataFolders))]
     public void UnusableDataFolder_IsSaidOnce_AndTheGamePlaysOn(string kind)
     {
+        Assert.SkipWhen(kind == "unwritable" && Environment.UserName == "root", "root writes anywhere, so no folder is unwritable to it");
         string data = Path.Combine(folder, "data");
         switch (kind)
         {
@@ -75,11 +76,6 @@ public sealed class EdgeTests : IDisposable
                 File.WriteAllText(data, "a file in the way");
                 data = Path.Combine(data, "below");
                 break;
-        }
-
-        if (kind == "unwritable" && Environment.UserName == "root")
-        {
-            return; // root writes anywhere
         }
 
         (int exit, _, string errors) = AppProcess.Run("--headless", "--max-seconds", "0.5", "--data-dir", data);

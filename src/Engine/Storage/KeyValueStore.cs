@@ -83,7 +83,7 @@ public sealed class KeyValueStore
         {
             if (File.Exists(folder))
             {
-                return "it is a file, not a folder";
+                return "it is not a folder";
             }
 
             Directory.CreateDirectory(folder);
