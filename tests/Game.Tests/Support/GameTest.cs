@@ -2,9 +2,7 @@ using TrolleyDash.Engine;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Cart;
 using TrolleyDash.Game.Flow;
-using TrolleyDash.Game.Loot;
 
 namespace TrolleyDash.Game.Tests.Support;
 
@@ -19,7 +17,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest(SceneCatalog? scenes = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Pointer = new DirectPointer();
         Host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = 1, Pointer = Pointer, Scenes = scenes ?? new SceneCatalog() }, Frame);
     }
@@ -39,24 +37,7 @@ public abstract class GameTest : IDisposable
     public void Dispose()
     {
         Runtime.LoadSceneNow("after test", static _ => { });
-        ResetStatics();
+        GameStatics.Reset();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        GameUtils.player = null;
-        GameUtils.cart = null;
-        GameUtils.gameStateController = null;
-        GameUtils.finish = null;
-        GameUtils.itemDrops = null;
-        GameUtils.bonusDrops = null;
-        GameUtils.guardsDown = 0;
-        GameUtils.itemsCollected = 0;
-        GameUtils.vibrationsEnabled = false;
-        ItemContainer.playerBrokeFirst = false;
-        SpeedBonus.isActivated = false;
-        AttackRadiusBonus.isActivated = false;
-        InvincibilityBonus.isActivated = false;
     }
 }
