@@ -42,7 +42,7 @@ public sealed record HostOptions
     public bool RethrowErrors { get; init; }
 
     /// <summary>A runtime set up from these options, reading the pointer from <paramref name="pointer"/>.</summary>
-    internal Runtime CreateRuntime(IPointerSource? pointer, int screenWidth = 1080, int screenHeight = 1920) => new(new RuntimeOptions
+    public Runtime CreateRuntime(IPointerSource? pointer, int screenWidth = 1080, int screenHeight = 1920) => new(new RuntimeOptions
     {
         Scenes = Scenes,
         Seed = Seed,
@@ -55,8 +55,9 @@ public sealed record HostOptions
     });
 
     /// <summary>Loads the start scene now: by name, else by index, else scene 0 when the list has one. The one place a host chooses it.</summary>
-    internal void LoadStartScene(Runtime runtime)
+    public void LoadStartScene(Runtime runtime)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
         if (StartScene is { } name)
         {
             runtime.LoadSceneNow(name);

@@ -31,7 +31,8 @@ internal static class FileKind
         {
             // The shim's FileStatus starts with two 32-bit fields, Flags and Mode; the rest is room to spare.
             var status = new int[64];
-            if (Stat(path, status) != 0)
+            byte[] name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+            if (Stat(name, status) != 0)
             {
                 return false;
             }
@@ -46,5 +47,5 @@ internal static class FileKind
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] int[] status);
+    private static extern int Stat(byte[] path, [Out] int[] status);
 }
