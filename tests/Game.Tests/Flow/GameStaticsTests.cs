@@ -17,11 +17,13 @@ namespace TrolleyDash.Game.Tests.Flow;
 [Collection(GameCollection.Name)]
 public class GameStaticsTests
 {
-    /// <summary>Statics whose starting value is not their type's default, by "Type.field".</summary>
+    /// <summary>
+    /// Statics whose starting value is not their type's default, by "Type.field". A collection (a list of guards, say)
+    /// needs no entry: it must come back empty or null.
+    /// </summary>
     private static readonly Dictionary<string, object?> StartingValues = new(StringComparer.Ordinal)
     {
         ["SceneLoader.activeSceneIndex"] = -1,
-        ["PlayerAttacker.whoCanSeeMe"] = EmptyCollection.Value,
     };
 
     [Fact]
@@ -57,9 +59,9 @@ public class GameStaticsTests
                 object? expected = StartingValue(field);
                 if (expected is EmptyCollection)
                 {
-                    if (value is not ICollection { Count: 0 })
+                    if (value is not (null or ICollection { Count: 0 }))
                     {
-                        problems.Add($"{Name(field)} is {Show(value)} after GameStatics.Reset(), not a new empty collection; reset it there");
+                        problems.Add($"{Name(field)} is {Show(value)} after GameStatics.Reset(), not empty; reset it there");
                     }
 
                     continue;
@@ -159,8 +161,9 @@ public class GameStaticsTests
             {
                 // A collection of its own with one item in it.
                 object filled = Activator.CreateInstance(field.FieldType)!;
-                Type element = field.FieldType.GetGenericArguments()[0];
-                field.FieldType.GetMethod("Add")!.Invoke(filled, [Sample(element, null)]);
+                Type element = field.FieldType.GetInterfaces()
+                    .First(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>)).GetGenericArguments()[0];
+                typeof(ICollection<>).MakeGenericType(element).GetMethod("Add")!.Invoke(filled, [Sample(element, null)]);
                 field.SetValue(null, filled);
                 return true;
             }
@@ -250,9 +253,9 @@ public class GameStaticsTests
     }
 
     private static object? StartingValue(FieldInfo field) =>
-        StartingValues.TryGetValue(Name(field), out object? value)
-            ? value
-            : field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
+        StartingValues.TryGetValue(Name(field), out object? value) ? value
+        : IsMutableCollection(field) ? EmptyCollection.Value
+        : field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
 
     /// <summary>"Type.field", with an auto-property named by its property.</summary>
     private static string Name(FieldInfo field)
@@ -271,7 +274,7 @@ public class GameStaticsTests
     {
         public static readonly EmptyCollection Value = new();
 
-        public override string ToString() => "a new empty collection";
+        public override string ToString() => "an empty collection";
     }
 
     private static string Show(object? value) => value switch
