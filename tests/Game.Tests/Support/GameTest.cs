@@ -60,6 +60,7 @@ public abstract class GameTest : IDisposable
         GameUtils.finish = null;
         GameUtils.itemDrops = null;
         GameUtils.bonusDrops = null;
+        GameUtils.enemies = new();
         GameUtils.guardsDown = 0;
         GameUtils.itemsCollected = 0;
         GameUtils.vibrationsEnabled = false;
