@@ -58,9 +58,9 @@ public static class TestShop
     /// <summary>The guards' posts: where each stands, its facing (degrees about Y), half its sight angle (degrees) and its reach.</summary>
     public static readonly (Vector3 At, float Yaw, float HalfFov, float Vision)[] Guards =
     [
-        (new(-6.2f, 0f, 3.3f), 100f, 42f, 6f),
-        (new(6.2f, 0f, -0.6f), 265f, 42f, 6f),
-        (new(1.3f, 0f, 10.2f), 180f, 40f, 6.5f),
+        (new(-6.2f, 0f, 3.3f), 100f, 42f, 4.5f),
+        (new(6.2f, 0f, -0.6f), 265f, 42f, 4.5f),
+        (new(1.3f, 0f, 10.2f), 135f, 40f, 6.5f),
     ];
 
     /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
