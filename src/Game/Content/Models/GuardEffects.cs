@@ -38,12 +38,12 @@ public static class GuardEffects
         for (int i = 0; i < count; i++)
         {
             float a = MathF.Tau * i / count;
-            var at = new Vector3(MathF.Cos(a) * 0.42f, 0.1f * (i % 2), MathF.Sin(a) * 0.42f);
+            var at = new Vector3(MathF.Cos(a) * 0.5f, 0.1f * (i % 2), MathF.Sin(a) * 0.5f);
             SceneObject star = ModelKit.Pivot($"Star{i}", ring, at, new Vector3(0f, -a * 57.29578f, 0f));
-            ModelKit.Part("Upright", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.05f, 0.26f, 0.05f), new Vector3(0f, 0f, 0f), castShadows: false);
-            ModelKit.Part("Across", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.26f, 0.05f, 0.05f), castShadows: false);
-            ModelKit.Part("Slant", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.17f, 0.04f, 0.04f), new Vector3(0f, 0f, 45f), castShadows: false);
-            ModelKit.Part("Slant2", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.17f, 0.04f, 0.04f), new Vector3(0f, 0f, -45f), castShadows: false);
+            ModelKit.Part("Upright", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.07f, 0.36f, 0.07f), castShadows: false);
+            ModelKit.Part("Across", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.36f, 0.07f, 0.07f), castShadows: false);
+            ModelKit.Part("Slant", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.24f, 0.06f, 0.06f), new Vector3(0f, 0f, 45f), castShadows: false);
+            ModelKit.Part("Slant2", star, Primitives.Cube, Star, Vector3.Zero, new Vector3(0.24f, 0.06f, 0.06f), new Vector3(0f, 0f, -45f), castShadows: false);
         }
 
         return root;
