@@ -48,16 +48,8 @@ public static class ContentShowcase
         string[] poses = ["Idle", "Run", "Attack", "Hit", "Victory"];
         for (int i = 0; i < poses.Length; i++)
         {
-            var at = new Vector3((i - 2) * 1.5f, 0f, z);
-            SceneObject root = SceneKit.Place(scene, new SceneObject("Player " + poses[i]), at, 200f);
-            SceneObject figure = PlayerModel.Build();
-            figure.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            Animator animator = figure.AddComponent<Animator>();
-            animator.Controller = PlayerAnimation.Build();
-            animator.SetFloat(PlayerAnimation.MoveSpeed, 5f);
-            figure.AddComponent<ShowcasePose>().state = poses[i];
-            // The attack clip's events need their receivers, as on the real player.
-            figure.AddComponent<AnimationEventsReceiver>();
+            (SceneObject root, SceneObject figure) = Posed(scene, "Player " + poses[i], new Vector3((i - 2) * 1.5f, 0f, z), PlayerModel.Build(),
+                PlayerAnimation.Build(), PlayerAnimation.MoveSpeed, 5f, poses[i]);
             figure.AddComponent<AttackSwing>();
             // The effects in turn: the ring on all, then trail, shield and the wide glowing ring.
             SceneObject ring = PlayerEffects.AttackRing();
@@ -82,14 +74,8 @@ public static class ContentShowcase
         for (int i = 0; i < poses.Length; i++)
         {
             var at = new Vector3((i - 2) * 1.5f, 0f, z);
-            SceneObject root = SceneKit.Place(scene, new SceneObject("Guard " + poses[i]), at, 200f);
-            SceneObject figure = GuardModel.Build();
-            figure.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            Animator animator = figure.AddComponent<Animator>();
-            animator.Controller = GuardAnimation.Build();
-            animator.SetFloat(GuardAnimation.MoveSpeed, 3.5f);
-            figure.AddComponent<ShowcasePose>().state = poses[i];
-            figure.AddComponent<AnimationEventsReceiver>();
+            (SceneObject root, SceneObject figure) = Posed(scene, "Guard " + poses[i], at, GuardModel.Build(),
+                GuardAnimation.Build(), GuardAnimation.MoveSpeed, 3.5f, poses[i]);
             if (i == 0)
             {
                 var cone = new SceneObject(GuardTemplate.ConeName, root.Transform);
@@ -113,6 +99,21 @@ public static class ContentShowcase
                 GuardTemplate.StunStars.Instantiate(scene, at + new Vector3(0f, 2f, 0f), Engine.Maths.Rotations.Euler(90f, 0f, 0f));
             }
         }
+    }
+
+    // A figure under its own root, turned to the camera, held in one animation state. Clips' events need their
+    // receivers, as on the real characters.
+    private static (SceneObject Root, SceneObject Figure) Posed(Scene scene, string name, Vector3 at, SceneObject figure,
+        AnimatorController controller, string speedParameter, float speed, string pose)
+    {
+        SceneObject root = SceneKit.Place(scene, new SceneObject(name), at, 200f);
+        figure.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        Animator animator = figure.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.SetFloat(speedParameter, speed);
+        figure.AddComponent<ShowcasePose>().state = pose;
+        figure.AddComponent<AnimationEventsReceiver>();
+        return (root, figure);
     }
 
     private static void Row(Scene scene, float z, IEnumerable<SceneObject> models, float spacing, float yaw)
