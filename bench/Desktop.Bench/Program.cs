@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using TrolleyDash.Engine.Desktop;
 using TrolleyDash.Engine.Desktop.Showcase;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Content;
 
@@ -36,11 +37,9 @@ if (!DesktopHost.HasDisplay())
 }
 
 var scenes = DevelopmentScenes.Register(GameScenes.Create());
-using var host = new DesktopHost(scenes, new DesktopOptions
+using var host = new DesktopHost(new HostOptions { Scenes = scenes, StartScene = BenchRenderScene.Name, MaxSeconds = 1e6 }, new DesktopOptions
 {
     Window = (width, height),
-    Scene = BenchRenderScene.Name,
-    MaxSeconds = 1e6,
     VSync = false,
     Msaa = msaa,
 });
