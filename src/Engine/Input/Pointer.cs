@@ -34,4 +34,17 @@ public sealed class Pointer
         Released = sample.Released;
         Position = sample.Position;
     }
+
+    /// <summary>Adds the press or release edge that turns <paramref name="heldBefore"/> into the current hold.</summary>
+    internal void RepairEdges(bool heldBefore)
+    {
+        if (Held && !heldBefore)
+        {
+            Pressed = true;
+        }
+        else if (!Held && heldBefore)
+        {
+            Released = true;
+        }
+    }
 }
