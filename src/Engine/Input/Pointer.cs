@@ -27,6 +27,12 @@ public sealed class Pointer
     /// <summary>Position in screen pixels, x right, y up from the bottom-left.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>
+    /// How far from where it went down a drag reaches full deflection of the on-screen stick, in pixels; the game's
+    /// stick says so, and keys and gamepads drag exactly that far.
+    /// </summary>
+    public float DragReach { get; set; } = 150f;
+
     internal void Apply(PointerSample sample)
     {
         Pressed = sample.Pressed;
