@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TrolleyDash.Engine.Desktop.Audio;
 using TrolleyDash.Engine.Desktop.Diagnostics;
 using TrolleyDash.Engine.Desktop.Input;
 using TrolleyDash.Engine.Desktop.Platform;
@@ -36,6 +37,7 @@ public sealed class DesktopHost : IDisposable
     private readonly CanvasRenderer canvases;
     private readonly DevOverlay overlay = new();
     private readonly CameraShake shake = new();
+    private readonly AudioOutput audio;
     private readonly double endTime;
     private long lastFrameStart;
     private bool finalFrame;
@@ -64,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
+        audio = new AudioOutput(Runtime.Audio, Runtime.Log);
         Runtime.Drawing += Draw;
         Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
         endTime = options.MaxSeconds ?? (options.Screenshot is not null ? DefaultScreenshotSeconds : double.PositiveInfinity);
@@ -99,6 +102,12 @@ public sealed class DesktopHost : IDisposable
         get => scene.ShadowsEnabled;
         set => scene.ShadowsEnabled = value;
     }
+
+    /// <summary>Whether sound reaches a sound card.</summary>
+    public bool HasSound => audio.IsOpen;
+
+    /// <summary>Seconds spent mixing sound in the last frame.</summary>
+    public double AudioMixSeconds => audio.LastMixSeconds;
 
     /// <summary>The scene renderer (benchmarks read its counters).</summary>
     internal SceneRenderer SceneRenderer => scene;
@@ -163,6 +172,7 @@ public sealed class DesktopHost : IDisposable
         float dt = options.Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
         finalFrame = Runtime.Time.FrameEnd + Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds) >= endTime - 1e-6;
         Runtime.Tick(dt);
+        audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
         if (finalFrame || Runtime.Device.QuitRequested)
         {
@@ -308,6 +318,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
+        audio.Dispose();
         canvases.Dispose();
         scene.Dispose();
         fonts.Dispose();

@@ -94,6 +94,9 @@ public sealed partial class Runtime
     /// <summary>Where the pointer is read from; null means no pointer at all.</summary>
     public IPointerSource? PointerSource { get; set; }
 
+    /// <summary>The sound mixer; silent until a host attaches an audio output.</summary>
+    public Audio.AudioMixer Audio { get; } = new();
+
     /// <summary>Vibration and quitting.</summary>
     public Device Device { get; } = new();
 
