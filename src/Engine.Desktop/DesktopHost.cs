@@ -16,8 +16,9 @@ namespace TrolleyDash.Engine.Desktop;
 /// draws the scene, the canvases and the developer overlay. One host per process (raylib has one window).
 /// </summary>
 /// <remarks>
-/// Keys: Esc is the platform's back key (<see cref="Devices.Device.PressBack"/>), F3 shows the developer overlay,
-/// F11 toggles a borderless window over the whole monitor. Losing focus or minimising pauses the app.
+/// Keys: Esc (or a gamepad's Start) is the platform's back key (<see cref="Devices.Device.PressBack"/>), M the mute key,
+/// F3 shows the developer overlay, F11 toggles a borderless window over the whole monitor; steering and focus keys are
+/// read by <see cref="DesktopControls"/>. Losing focus or minimising pauses the app.
 /// </remarks>
 public sealed class DesktopHost : IDisposable
 {
@@ -38,7 +39,10 @@ public sealed class DesktopHost : IDisposable
     private readonly DevOverlay overlay = new();
     private readonly CameraShake shake = new();
     private readonly AudioOutput audio;
+    private readonly DesktopControls controls;
     private readonly double endTime;
+    // Time run so far, paused frames included: a run with a time limit ends even if it is left paused.
+    private double runSeconds;
     private long lastFrameStart;
     private bool finalFrame;
     private bool screenshotFailed;
@@ -57,7 +61,6 @@ public sealed class DesktopHost : IDisposable
             Scenes = scenes,
             Seed = options.Seed,
             Store = options.Store,
-            Pointer = new DesktopPointer(),
             LogWriter = options.Log,
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
@@ -66,7 +69,11 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
+        controls = new DesktopControls(Runtime);
+        Runtime.PointerSource = new Engine.Input.PadSource(controls, Runtime.Screen, Runtime.Pointer);
         audio = new AudioOutput(Runtime.Audio, Runtime.Log);
+        Runtime.Device.FullscreenChanged += ApplyFullscreen;
+        Runtime.Device.SetFullscreen(options.Fullscreen);
         Runtime.Drawing += Draw;
         Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
         endTime = options.MaxSeconds ?? (options.Screenshot is not null ? DefaultScreenshotSeconds : double.PositiveInfinity);
@@ -170,7 +177,8 @@ public sealed class DesktopHost : IDisposable
         double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
         float dt = options.Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
-        finalFrame = Runtime.Time.FrameEnd + Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds) >= endTime - 1e-6;
+        runSeconds += Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds);
+        finalFrame = runSeconds >= endTime - 1e-6;
         Runtime.Tick(dt);
         audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
@@ -192,12 +200,17 @@ public sealed class DesktopHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            Runtime.Device.SetFullscreen(!Runtime.Device.Fullscreen);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        controls.Poll();
+    }
+
+    private static void ApplyFullscreen(bool on)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on)
         {
-            Runtime.Device.PressBack();
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
@@ -289,11 +302,6 @@ public sealed class DesktopHost : IDisposable
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             // Where the driver ignores vsync, a frame cap keeps the game from spinning a core for nothing.
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        }
-
-        if (options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
         }
     }
 
