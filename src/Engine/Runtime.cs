@@ -291,6 +291,10 @@ public sealed partial class Runtime
         if (PointerSource is { } source)
         {
             Pointer.Apply(source.Sample(frameEnd));
+            if (source is ICommandSource keys)
+            {
+                Queue(keys.Commands());
+            }
         }
     }
 
@@ -330,6 +334,11 @@ public sealed partial class Runtime
 
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
         SetHeld(false);
+        if (!entry.IsBuilt)
+        {
+            Log.Log($"Scene '{entry.Name}' is a slot not built yet; it loads empty.");
+        }
+
         var scene = new Scene(this, index, entry.Name);
         ActiveScene = scene;
         entry.Build(scene);

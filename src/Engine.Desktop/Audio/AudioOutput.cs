@@ -24,15 +24,20 @@ internal sealed unsafe class AudioOutput : IDisposable
     public AudioOutput(AudioMixer mixer, DebugLog log)
     {
         this.mixer = mixer;
+        if (!AudioProbe.MayHaveOutput())
+        {
+            log.Log(SilentMessage);
+            return;
+        }
+
         // The audio library's own complaints about a missing card would be many lines; ours is one.
-        TraceLogLevel level = TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (new StderrSilence())
         {
             Raylib.InitAudioDevice();
         }
 
-        Raylib.SetTraceLogLevel(level);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Log(SilentMessage);

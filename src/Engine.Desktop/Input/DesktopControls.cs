@@ -14,12 +14,11 @@ internal sealed class DesktopControls : IPadDevice
 {
     private const int Pad = 0;
     private readonly Runtime runtime;
-    private PadReading reading;
 
     public DesktopControls(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Reads the devices for the coming frame and queues its commands; the pointer is read from it during the frame.</summary>
-    public void Poll()
+    /// <inheritdoc/>
+    public PadReading Read()
     {
         bool buttons = runtime.Focus.HasTargets;
         bool pad = Raylib.IsGamepadAvailable(Pad);
@@ -54,17 +53,13 @@ internal sealed class DesktopControls : IPadDevice
             c |= Command.Mute;
         }
 
-        runtime.Queue(c);
         Vector2 stick = pad
             ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
             : Vector2.Zero;
-        reading = new PadReading(Mouse(),
+        return new PadReading(Mouse(),
             up || Key(KeyboardKey.W), down || Key(KeyboardKey.S), left || Key(KeyboardKey.A), right || Key(KeyboardKey.D),
-            stick, press && !buttons);
+            stick, press && !buttons, c);
     }
-
-    /// <inheritdoc/>
-    public PadReading Read() => reading;
 
     private static PointerSample Mouse() => new(
         Raylib.IsMouseButtonDown(MouseButton.Left),

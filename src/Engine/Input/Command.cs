@@ -22,3 +22,10 @@ public enum Command
     /// <summary>The mute key (<see cref="Devices.Device.PressMute"/>).</summary>
     Mute = 16,
 }
+
+/// <summary>A pointer source that also brings the frame's key commands (keys and gamepads, a replay).</summary>
+public interface ICommandSource
+{
+    /// <summary>The commands of the frame whose pointer was sampled last.</summary>
+    Command Commands();
+}
