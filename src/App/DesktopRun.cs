@@ -9,7 +9,7 @@ public static class DesktopRun
     /// <summary>The line printed when no window can be opened.</summary>
     public const string NoDisplayMessage = "trolley-dash: no display was found; the game needs one to open its window (use --headless to run without one).";
 
-    /// <summary>Runs and returns the process exit code (2 when there is no display, else <see cref="HostOptions.ExitCode"/>).</summary>
+    /// <summary>Runs and returns the process exit code (2 when there is no display or it refuses the window, else <see cref="HostOptions.ExitCode"/>).</summary>
     public static int Run(LaunchOptions launch, HostOptions options, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(launch);
@@ -19,7 +19,20 @@ public static class DesktopRun
             return 2;
         }
 
-        using var host = new DesktopHost(options, launch.ToDesktopOptions());
-        return host.Run(stop);
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options, launch.ToDesktopOptions());
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"trolley-dash: {e.Message}; the game needs a display to open its window (use --headless to run without one).");
+            return 2;
+        }
+
+        using (host)
+        {
+            return host.Run(stop);
+        }
     }
 }

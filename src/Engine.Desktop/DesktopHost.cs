@@ -272,6 +272,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         (int w, int h) = window.Window ?? (540, 960);
         Raylib.InitWindow(w, h, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display answered the probe but went away (or refused GL) before the window opened; raylib would
+            // crash on the next call.
+            throw new WindowUnavailableException("the display refused the game's window");
+        }
+
         if (window.Window is null)
         {
             int monitor = Raylib.GetCurrentMonitor();

@@ -25,6 +25,7 @@ public static class GameStatics
         GameUtils.finish = null;
         GameUtils.itemDrops = null;
         GameUtils.bonusDrops = null;
+        GameUtils.enemies = new List<Guards.Enemy>();
         GameUtils.random = null;
         GameUtils.guardsDown = 0;
         GameUtils.itemsCollected = 0;

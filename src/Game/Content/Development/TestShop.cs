@@ -1,5 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
@@ -14,7 +16,8 @@ namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A small playable shop for the first level slot until the real levels replace it: a walled floor, shelves, a
-/// dozen containers, the cart by the entrance, the player, the joystick, a following camera and the end screens.
+/// dozen containers, three guards at their posts, the cart by the entrance, the player, the joystick, a following camera
+/// and the end screens.
 /// </summary>
 [StandIn("the seven real levels")]
 public static class TestShop
@@ -52,6 +55,14 @@ public static class TestShop
         (ContainerKind.Vase, new(6.1f, 0f, 9.6f), 225f),
     ];
 
+    /// <summary>The guards' posts: where each stands, its facing (degrees about Y), half its sight angle (degrees) and its reach.</summary>
+    public static readonly (Vector3 At, float Yaw, float HalfFov, float Vision)[] Guards =
+    [
+        (new(-6.2f, 0f, 3.3f), 100f, 42f, 4.5f),
+        (new(6.2f, 0f, -0.6f), 265f, 42f, 4.5f),
+        (new(1.3f, 0f, 10.2f), 135f, 40f, 6.5f),
+    ];
+
     /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -78,8 +89,20 @@ public static class TestShop
         finish.Tag = GameUtils.Tags.Finish;
         finish.Transform.Position = new Vector3(0f, 0f, HalfDepth - 0.5f);
 
+        // The walkable grid comes from the shop's static colliders, so it is built once they all stand.
+        scene.Runtime.Navigation.Build(new NavigationSettings
+        {
+            FloorSize = new Vector2(HalfWidth * 2f, HalfDepth * 2f),
+            ObstacleLayers = LayerMask.Of(GameLayers.Obstacle, GameLayers.Attackable),
+        });
+        foreach ((Vector3 at, float yaw, float halfFov, float vision) in Guards)
+        {
+            SceneKit.Place(scene, GuardTemplate.Build(halfFov, vision), at, yaw);
+        }
+
         SceneObject player = PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene);
+        GuardMarksUi.Build(scene);
 
         SceneObject cam = SceneKit.AddCamera(scene, PlayerStart + new Vector3(0f, 12.5f, -6.5f), PlayerStart, 50f).SceneObject;
         cam.AddComponent<CameraFollow>().target = player;
