@@ -3,13 +3,14 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Sounds;
 using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Guards;
 using TrolleyDash.Game.Loot;
 
 namespace TrolleyDash.Game.Sound;
 
 /// <summary>
 /// The one place where the level's happenings become sounds: it starts the scene's music and, at start, subscribes to
-/// the events of the player, the containers, the cart and the level's state. Gameplay code never plays a sound.
+/// the events of the player, the containers, the guards, the cart and the level's state. Gameplay code never plays a sound.
 /// </summary>
 public sealed class GameSounds : Component
 {
@@ -42,6 +43,15 @@ public sealed class GameSounds : Component
         foreach (ItemContainer container in Runtime.FindAll<ItemContainer>())
         {
             SubscribeContainer(container);
+        }
+
+        foreach (Enemy guard in GameUtils.enemies)
+        {
+            guard.OnSpottedPlayer += _ => mixer.Play(bank.Alarm);
+            if (guard.enemyAnimationEvents is { } strikes)
+            {
+                strikes.OnAnimationAttack += () => mixer.Play(bank.GuardStrike);
+            }
         }
 
         if (GameUtils.cart.IsAlive())

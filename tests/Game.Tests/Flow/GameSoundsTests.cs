@@ -44,6 +44,26 @@ public sealed class GameSoundsTests : GameTest
     }
 
     [Fact]
+    public void AGuardSpottingThePlayer_SoundsTheAlarm_AndItsStrikeIsHeard()
+    {
+        Game.Guards.Enemy guard = null!;
+        TestLevel level = TestLevel.Load(Runtime, new TestLevel.Options { PlayerAt = new System.Numerics.Vector3(15f, 0f, 0f) }, (scene, lvl) =>
+        {
+            scene.CreateObject("Sounds").AddComponent<GameSounds>();
+            TestGuards.AddUpperBody(lvl);
+            guard = TestGuards.Place(scene, new System.Numerics.Vector3(0f, 0f, -10f));
+        });
+        TestGuards.BuildNavigation(Runtime);
+        Step(3);
+        TestGuards.MovePlayer(level, new System.Numerics.Vector3(0f, 0f, -7f));
+        Step(2);
+        Assert.Contains("alarm", heard);
+
+        guard.enemyAnimationEvents!.InvokeAttackEvent();
+        Assert.Contains("guard strike", heard);
+    }
+
+    [Fact]
     public void Running_PlaysStepsAtACadence_AndStandingStillNone()
     {
         TestLevel level = TestLevel.Load(Runtime, extra: (scene, _) => scene.CreateObject("Sounds").AddComponent<GameSounds>());
