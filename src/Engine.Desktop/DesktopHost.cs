@@ -41,6 +41,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DevOverlay overlay = new();
     private readonly CameraShake shake = new();
     private readonly AudioOutput audio;
+    private readonly IFrameClock? clock;
     private readonly double endTime;
     // Time run so far, paused frames included: a run with a time limit ends even if it is left paused.
     private double runSeconds;
@@ -68,7 +69,8 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
-        Runtime.PointerSource = this.options.Pointer ?? new PadSource(new DesktopControls(Runtime), Runtime.Screen, Runtime.Pointer);
+        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime), Runtime.Screen, Runtime.Pointer));
+        clock = this.options.Pointer as IFrameClock;
         audio = new AudioOutput(Runtime.Audio, Runtime.Log);
         Runtime.Device.FullscreenChanged += ApplyFullscreen;
         Runtime.Device.SetFullscreen(window.Fullscreen);
@@ -150,7 +152,8 @@ public sealed class DesktopHost : IDisposable
 
         HandleKeys();
         Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!Scripted)
+        // A replay brings its own pauses.
+        if (!Scripted && clock is null)
         {
             bool minimised = Raylib.IsWindowMinimized();
             Runtime.SetPaused(minimised || !Raylib.IsWindowFocused());
@@ -170,6 +173,15 @@ public sealed class DesktopHost : IDisposable
         float dt = Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
         runSeconds += Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds);
         finalFrame = HostLoop.EndsSpan(runSeconds, dt, endTime);
+        if (clock is not null)
+        {
+            finalFrame = clock.FramesLeft <= 1;
+            if (!clock.TryNextFrame(Runtime.Time.FrameEnd, out dt))
+            {
+                End();
+                return false;
+            }
+        }
         Runtime.Tick(dt);
         audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             // The fixed step is longer than Jitter's 1/60-s comfort zone: two solver passes per step.
             SubstepCount = 2,
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = TreePairFilter;
         world.BroadPhaseFilter = new LayerPairFilter(layers);

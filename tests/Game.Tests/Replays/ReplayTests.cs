@@ -1,0 +1,69 @@
+using System.Numerics;
+using TrolleyDash.Engine.Devices;
+using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.Replays;
+using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Tests.Support;
+
+namespace TrolleyDash.Game.Tests.Replays;
+
+public sealed class ReplayTests : GameTest
+{
+    private const int Seed = 5;
+
+    [Fact]
+    public void ARecordedRun_PlaysBackToTheSameOutcomeAndExactPositions()
+    {
+        var recorder = new ReplayRecorder(Seed, "Level 1");
+        var recording = new HeadlessHost(new HostOptions
+        {
+            Scenes = GameScenes.Create(),
+            Seed = Seed,
+            StartSceneIndex = 1,
+            Pointer = new PadSource(new ProgrammedPad(), new Screen(540, 960), new Engine.Input.Pointer()),
+            Recorder = recorder,
+        }).Start();
+        recording.RunFrames(ProgrammedPad.Length);
+        LevelSummary recorded = LevelSummary.Now();
+        double recordedEnd = recording.Runtime.Time.FrameEnd;
+        recording.Runtime.LoadSceneNow("after recording", static _ => { });
+        GameStatics.Reset();
+
+        var text = new StringWriter();
+        recorder.ToReplay().Write(text);
+        Replay replay = Replay.Read(new StringReader(text.ToString()));
+        var playing = new HeadlessHost(new HostOptions
+        {
+            Scenes = GameScenes.Create(),
+            Seed = replay.Seed,
+            StartScene = replay.Scene,
+            Pointer = new ReplayPlayer(replay),
+        }).Start();
+        playing.Run(defaultSeconds: 1000, TestContext.Current.CancellationToken);
+
+        Assert.Equal(ProgrammedPad.Length, playing.Frames);
+        Assert.Equal(recordedEnd, playing.Runtime.Time.FrameEnd);
+        Assert.Equal(recorded, LevelSummary.Now());
+        Assert.NotEqual(Game.Content.Development.TestShop.PlayerStart, recorded.PlayerPosition);
+        // The pause held game time for a while, and the replay held it too.
+        Assert.True(recordedEnd < ProgrammedPad.Length / 60.0 - 0.4);
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
+    /// <summary>Steers up, then right with a stick, pauses and resumes with the back key, then steers left.</summary>
+    private sealed class ProgrammedPad : IPadDevice
+    {
+        public const int Length = 300;
+        private int frame;
+
+        public PadReading Read()
+        {
+            int f = frame++;
+            Command c = f is 100 or 140 ? Command.Back : Command.None;
+            Vector2 stick = f is >= 50 and < 90 ? new Vector2(0.8f, 0.1f) : Vector2.Zero;
+            return new PadReading(default, f < 45, false, f is >= 150 and < 200, false, stick, f == 220, c);
+        }
+    }
+}
