@@ -52,6 +52,29 @@ public sealed class ReplayTests : GameTest
         playing.Runtime.LoadSceneNow("after replay", static _ => { });
     }
 
+    /// <remarks>
+    /// Recorded in the window with the keyboard: WASD to the vase, which breaks, loot picked up, a pause opened and
+    /// closed with Esc, and paused again at the end. No level can be won yet, so the run stops at this fixed state. A
+    /// change to the first level's layout or to the game's rules changes the result: record the run again then.
+    /// </remarks>
+    [Fact]
+    public void TheAttachedReplayOfLevel1_ReachesItsRecordedState()
+    {
+        Replay replay = Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay"));
+        var playing = new HeadlessHost(new HostOptions
+        {
+            Scenes = GameScenes.Create(),
+            Seed = replay.Seed,
+            StartScene = replay.Scene,
+            Pointer = new ReplayPlayer(replay),
+        }).Start();
+        playing.Run(defaultSeconds: 1000, TestContext.Current.CancellationToken);
+
+        Assert.Equal(720, playing.Frames);
+        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(2.8109913f, -0.0031873584f, -7.595894f), LevelSummary.Now().CartPosition), LevelSummary.Now());
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
     /// <summary>Steers up, then right with a stick, pauses and resumes with the back key, then steers left.</summary>
     private sealed class ProgrammedPad : IPadDevice
     {
