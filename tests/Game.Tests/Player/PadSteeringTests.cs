@@ -50,7 +50,7 @@ public sealed class PadSteeringTests : GameTest
     }
 
     [Fact]
-    public void KeyPress_MovesThePlayerTwoFramesLater_AndReleaseStopsIt()
+    public void KeyPress_MovesThePlayerOnItsThirdFrame_AndReleaseStopsIt()
     {
         TestLevel level = TestLevel.Load(Runtime);
         Step(2);
