@@ -33,15 +33,7 @@ public sealed class ReplayTests : GameTest
 
         var text = new StringWriter();
         recorder.ToReplay().Write(text);
-        Replay replay = Replay.Read(new StringReader(text.ToString()));
-        var playing = new HeadlessHost(new HostOptions
-        {
-            Scenes = GameScenes.Create(),
-            Seed = replay.Seed,
-            StartScene = replay.Scene,
-            Pointer = new ReplayPlayer(replay),
-        }).Start();
-        playing.Run(defaultSeconds: 1000, TestContext.Current.CancellationToken);
+        HeadlessHost playing = Play(Replay.Read(new StringReader(text.ToString())));
 
         Assert.Equal(ProgrammedPad.Length, playing.Frames);
         Assert.Equal(recordedEnd, playing.Runtime.Time.FrameEnd);
@@ -60,7 +52,16 @@ public sealed class ReplayTests : GameTest
     [Fact]
     public void TheAttachedReplayOfLevel1_ReachesItsRecordedState()
     {
-        Replay replay = Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay"));
+        HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay")));
+
+        Assert.Equal(720, playing.Frames);
+        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(2.8109913f, -0.0031873584f, -7.595894f), LevelSummary.Now().CartPosition), LevelSummary.Now());
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
+    /// <summary>Plays <paramref name="replay"/> headless to its end, as the app does.</summary>
+    private static HeadlessHost Play(Replay replay)
+    {
         var playing = new HeadlessHost(new HostOptions
         {
             Scenes = GameScenes.Create(),
@@ -69,10 +70,7 @@ public sealed class ReplayTests : GameTest
             Pointer = new ReplayPlayer(replay),
         }).Start();
         playing.Run(defaultSeconds: 1000, TestContext.Current.CancellationToken);
-
-        Assert.Equal(720, playing.Frames);
-        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(2.8109913f, -0.0031873584f, -7.595894f), LevelSummary.Now().CartPosition), LevelSummary.Now());
-        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+        return playing;
     }
 
     /// <summary>Steers up, then right with a stick, pauses and resumes with the back key, then steers left.</summary>
