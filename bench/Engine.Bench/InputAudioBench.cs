@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using TrolleyDash.Engine;
 using TrolleyDash.Engine.Audio;
 using TrolleyDash.Engine.Devices;
 using TrolleyDash.Engine.Input;
+using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Content.Sounds;
 
 namespace TrolleyDash.Bench;
@@ -20,6 +22,7 @@ public class InputAudioBench
     private SoundBank bank = null!;
     private PadSource pad = null!;
     private SteeringPad device = null!;
+    private Runtime shop = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +32,23 @@ public class InputAudioBench
         mixer.PlayMusic(bank.PlayMusic);
         device = new SteeringPad();
         pad = new PadSource(device, new Screen(540, 960), new Pointer());
+
+        shop = new Runtime(new RuntimeOptions { Seed = 1, Scenes = GameScenes.Create() });
+        shop.PointerSource = new PadSource(new SteeringPad(), shop.Screen, shop.Pointer);
+        shop.Audio.HasOutput = true;
+        shop.LoadSceneNow(1);
+        for (int i = 0; i < 120; i++)
+        {
+            ShopFrame();
+        }
+    }
+
+    /// <summary>A whole frame of the test shop steered by keys and a stick, its sounds mixed as the window would.</summary>
+    [Benchmark]
+    public void ShopFrame()
+    {
+        shop.Tick(1f / 60f);
+        shop.Audio.Mix(output);
     }
 
     [Benchmark]
