@@ -5,10 +5,10 @@ using TrolleyDash.Engine.Input;
 namespace TrolleyDash.Engine.Desktop.Input;
 
 /// <summary>
-/// Reads the mouse, the keyboard and the first gamepad once per frame. WASD and a left stick steer; the arrows and
-/// the D-pad steer too, unless buttons are on screen, where they move the focus like Tab. Space, Enter and A press
-/// the focused button when there are buttons, and tap the pointer when there are none. Esc or Start is the back key,
-/// M the mute key.
+/// Reads the mouse, the keyboard and the first gamepad once per frame. Where no buttons are on screen, WASD, the
+/// arrows, the D-pad and the left stick steer, and Space, Enter and A tap the pointer. Where buttons are on screen,
+/// Tab, the arrows and the D-pad move the focus and Space, Enter and A press the focused button. Esc or Start is the
+/// back key, M the mute key.
 /// </summary>
 internal sealed class DesktopControls : IPadDevice
 {
@@ -40,7 +40,6 @@ internal sealed class DesktopControls : IPadDevice
             c |= previous ? Command.FocusPrevious : Command.None;
             c |= next ? Command.FocusNext : Command.None;
             c |= press ? Command.Press : Command.None;
-            up = down = left = right = false;
         }
 
         if (Pressed(KeyboardKey.Escape) || PadPressed(pad, GamepadButton.MiddleRight))
@@ -53,12 +52,18 @@ internal sealed class DesktopControls : IPadDevice
             c |= Command.Mute;
         }
 
+        if (buttons)
+        {
+            // Over buttons the keys and the stick steer nothing: a drag that began and ended on a button would click it.
+            return new PadReading(Mouse(), false, false, false, false, Vector2.Zero, false, c);
+        }
+
         Vector2 stick = pad
             ? new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))
             : Vector2.Zero;
         return new PadReading(Mouse(),
             up || Key(KeyboardKey.W), down || Key(KeyboardKey.S), left || Key(KeyboardKey.A), right || Key(KeyboardKey.D),
-            stick, press && !buttons, c);
+            stick, press, c);
     }
 
     private static PointerSample Mouse() => new(
