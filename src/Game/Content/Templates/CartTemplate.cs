@@ -20,9 +20,12 @@ public static class CartTemplate
     {
         SceneObject root = CartModel.Build();
         root.Layer = GameLayers.Cart;
-        root.AddComponent<Rigidbody>();
+        // Drawn between physics steps while it runs, so the riding camera sees it glide.
+        root.AddComponent<Rigidbody>().Interpolate = true;
         BoxCollider solid = root.AddComponent<BoxCollider>();
         solid.Size = CartModel.Size;
+        // With the frictionless floor, nothing but what it hits slows the launched cart.
+        solid.Friction = 0f;
         solid.Center = new System.Numerics.Vector3(0f, CartModel.Size.Y * 0.5f, 0f);
         SphereCollider grab = root.AddComponent<SphereCollider>();
         grab.IsTrigger = true;
