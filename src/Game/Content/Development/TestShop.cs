@@ -29,6 +29,9 @@ public static class TestShop
     /// <summary>Rows of the endgame formation: ten guards.</summary>
     public const int FormationLayers = 4;
 
+    /// <summary>Spacing of the formation's guards in a row: close enough that a guard thrown aside takes a neighbour down.</summary>
+    public const float FormationSpacing = 1.2f;
+
     /// <summary>The centre of the entrance's doorway, on the near wall's middle line.</summary>
     public static readonly Vector3 Doorway = new(0f, 0f, -HalfDepth - WallThickness * 0.5f);
 
@@ -87,7 +90,7 @@ public static class TestShop
         }
 
         Entrance.Build(scene, Doorway);
-        Formation.Build(scene, FormationLayers);
+        Formation.Build(scene, FormationLayers).formationHorizontalSpacing = FormationSpacing;
         Lockdown.Build(scene, Windows, Lamps);
         SceneObject cart = CartTemplate.Build(RequiredItems);
         SceneKit.Place(scene, cart, CartPosition, 180f);

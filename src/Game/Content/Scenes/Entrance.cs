@@ -13,20 +13,25 @@ using TrolleyDash.Game.Loot;
 namespace TrolleyDash.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the shop's way out around a doorway in the near wall: the sliding door, the brick exit wall just inside it
-/// with its breaking trigger, the finish volume through the doorway, and the parking lane outside. The shop lies at
-/// +Z of the doorway and the cart's run goes out along −Z.
+/// Builds the shop's way out around a doorway in the near wall: the sliding door, a short porch outside it closed by
+/// the brick exit wall with its breaking trigger, the finish volume through both, and the parking lane beyond. The
+/// shop lies at +Z of the doorway and the cart's run goes out along −Z.
 /// </summary>
 /// <remarks>
-/// The pieces keep the run safe by their layout: the finish volume begins at the exit wall's inner face, so the door
-/// opens at least <see cref="DoorMargin"/> before the cart reaches it; the guards, the bricks and the door stand in a
-/// straight, frictionless lane; and nothing solid stands in the parking lane, so a cart launched at the slowest speed
-/// always coasts out of the finish volume.
+/// The pieces keep the run safe by their layout. The door's volume reaches far into the shop, so the player riding
+/// behind the cart opens it while the cart is still well inside, and the finish volume begins inside the doorway, so
+/// the door opens again at least <see cref="DoorMargin"/> before the cart could reach it: nothing the cart pushes
+/// ahead of it piles up against a closed door. The wall stands outside the door, so its bricks fly out over the open
+/// parking lane; the lane, the porch and the floor are straight and frictionless, and nothing solid stands beyond
+/// the wall, so a cart launched at the slowest speed always coasts out of the finish volume.
 /// </remarks>
 public static class Entrance
 {
-    /// <summary>Width of the doorway in the near wall.</summary>
-    public const float DoorwayWidth = 3f;
+    /// <summary>
+    /// Width of the doorway in the near wall: wide enough that a guard caught on the cart's front corner is never
+    /// squeezed against a door post, which would turn the cart aside.
+    /// </summary>
+    public const float DoorwayWidth = 5f;
 
     /// <summary>Height of the shop's walls.</summary>
     public const float WallHeight = 2.2f;
@@ -34,29 +39,35 @@ public static class Entrance
     /// <summary>How far in front of the doorway's centre line the door panels and their collider stand.</summary>
     public const float DoorOffset = -0.3f;
 
-    /// <summary>How far inside the doorway's centre line the exit wall's centre stands.</summary>
-    public const float ExitWallOffset = 0.7f;
+    /// <summary>How far outside the doorway's centre line the exit wall's centre stands, closing the porch.</summary>
+    public const float ExitWallOffset = -1.2f;
+
+    /// <summary>Where the finish volume begins, inside the doorway's centre line.</summary>
+    public const float FinishInnerOffset = 0.7f;
 
     /// <summary>The intact exit wall's size.</summary>
-    public static readonly Vector3 ExitWallSize = new(3.4f, 1.5f, 0.4f);
+    public static readonly Vector3 ExitWallSize = new(5.8f, 1.5f, 0.4f);
 
     /// <summary>Depth of the wall's trigger volume, in front of the wall on the shop's side.</summary>
     public const float WallTriggerDepth = 0.4f;
 
     /// <summary>Where the finish volume ends outside the doorway, from its centre line.</summary>
-    public const float FinishOuterOffset = -2.6f;
+    public const float FinishOuterOffset = -3.4f;
+
+    /// <summary>How far into the shop the door's volume reaches, from the doorway's centre line.</summary>
+    public const float DoorVolumeInner = 3.9f;
+
+    /// <summary>How far out of the shop the door's volume reaches.</summary>
+    public const float DoorVolumeOuter = -1.7f;
 
     /// <summary>Length of the parking lane outside the doorway.</summary>
     public const float ParkingLength = 14f;
 
     /// <summary>Width of the parking lane.</summary>
-    public const float ParkingWidth = 8f;
+    public const float ParkingWidth = 10f;
 
     /// <summary>How far inside the finish volume's entry face the closed door stands.</summary>
     public static float DoorMargin => FinishInnerOffset - (DoorOffset + 0.1f);
-
-    /// <summary>Where the finish volume begins: the exit wall's inner face.</summary>
-    public static float FinishInnerOffset => ExitWallOffset + ExitWallSize.Z * 0.5f;
 
     /// <summary>What the entrance builder made.</summary>
     public sealed record Pieces(SlidingDoor Door, EndgameWallBreakerTrigger WallTrigger, SceneObject ExitWall, SceneObject Finish);
@@ -73,6 +84,7 @@ public static class Entrance
     {
         ArgumentNullException.ThrowIfNull(scene);
         SlidingDoor door = Door(scene, doorway);
+        Porch(scene, doorway);
         (EndgameWallBreakerTrigger trigger, SceneObject wall) = ExitWall(scene, doorway);
         SceneObject finish = Finish(scene, doorway);
         Parking(scene, doorway);
@@ -82,7 +94,7 @@ public static class Entrance
     private static SlidingDoor Door(Scene scene, Vector3 doorway)
     {
         SceneObject root = scene.CreateObject("SlidingDoor");
-        root.Layer = GameLayers.Obstacle;
+        root.Layer = GameLayers.Door;
         root.Transform.Position = doorway + new Vector3(0f, 0f, DoorOffset);
         float half = DoorwayWidth * 0.5f;
         float panelWidth = half + 0.05f;
@@ -99,9 +111,10 @@ public static class Entrance
         solid.Center = new Vector3(0f, WallHeight * 0.5f, 0f);
         BoxCollider volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
-        // Deep enough to reach a player standing at the exit wall inside the shop.
-        volume.Size = new Vector3(DoorwayWidth, WallHeight, 3.6f);
-        volume.Center = new Vector3(0f, WallHeight * 0.5f, 0.4f);
+        // Deep enough into the shop that the player riding behind the cart opens the door well before the cart, and
+        // whatever it pushes ahead of it, reach the doorway: nothing piles up against a closed door.
+        volume.Size = new Vector3(DoorwayWidth, WallHeight, DoorVolumeInner - DoorVolumeOuter);
+        volume.Center = new Vector3(0f, WallHeight * 0.5f, (DoorVolumeInner + DoorVolumeOuter) * 0.5f - DoorOffset);
         Animator animator = root.AddComponent<Animator>();
         animator.Controller = EntranceClips.Door(half * 0.5f, half * 1.5f);
         SlidingDoor door = root.AddComponent<SlidingDoor>();
@@ -119,9 +132,10 @@ public static class Entrance
         box.Center = new Vector3(0f, ExitWallSize.Y * 0.5f, 0f);
         SceneKit.Place(scene, wall, doorway + new Vector3(0f, 0f, ExitWallOffset));
 
-        // Faces into the shop, so the blast one unit in front of the broken wall throws the bricks out of the door.
+        // Faces into the shop, so the blast one unit in front of the broken wall throws the bricks out over the lane.
         SceneObject triggerObj = scene.CreateObject("ExitWallTrigger");
-        triggerObj.Transform.Position = doorway + new Vector3(0f, 0f, FinishInnerOffset + WallTriggerDepth * 0.5f);
+        float wallFace = ExitWallOffset + ExitWallSize.Z * 0.5f;
+        triggerObj.Transform.Position = doorway + new Vector3(0f, 0f, wallFace + WallTriggerDepth * 0.5f);
         BoxCollider volume = triggerObj.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(DoorwayWidth, 2f, WallTriggerDepth);
@@ -130,6 +144,23 @@ public static class Entrance
         EndgameWallBreakerTrigger trigger = triggerObj.AddComponent<EndgameWallBreakerTrigger>();
         trigger.objectToBreak = wall;
         return (trigger, wall);
+    }
+
+    // Short walls from the doorway out to the exit wall, so the porch can be left only through the broken wall.
+    private static void Porch(Scene scene, Vector3 doorway)
+    {
+        const float t = 0.4f;
+        float length = -(ExitWallOffset - ExitWallSize.Z * 0.5f) - t * 0.5f;
+        foreach (float sign in new[] { -1f, 1f })
+        {
+            SceneObject side = ShopModels.Wall(length);
+            side.Layer = GameLayers.Obstacle;
+            BoxCollider box = side.AddComponent<BoxCollider>();
+            box.Size = new Vector3(length, WallHeight, t);
+            box.Center = new Vector3(0f, WallHeight * 0.5f, 0f);
+            float x = sign * (ExitWallSize.X * 0.5f - t * 0.5f);
+            SceneKit.Place(scene, side, doorway + new Vector3(x, 0f, -t * 0.5f - length * 0.5f), 90f);
+        }
     }
 
     private static SceneObject Finish(Scene scene, Vector3 doorway)

@@ -20,7 +20,8 @@ public static class EndgameGuardTemplate
     {
         SceneObject root = EndgameGuardModel.Build();
         root.Tag = EnemyEndgame.EndgameEnemyTag;
-        root.Layer = GameLayers.Enemy;
+        // Not a guard of the shop: a loose body, like the bricks, that closed doors let through.
+        root.Layer = GameLayers.Default;
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Interpolate = true;
