@@ -17,7 +17,7 @@ public sealed class EndgameRunTests : GameTest
         var data = new TheoryData<float, int>();
         foreach (float speed in new[] { 3f, 6.5f, 10f })
         {
-            foreach (int seed in new[] { 1, 7, 23, 99 })
+            foreach (int seed in new[] { 1, 3, 7, 23, 42, 99 })
             {
                 data.Add(speed, seed);
             }
@@ -47,35 +47,16 @@ public sealed class EndgameRunTests : GameTest
         Run(0.2);
         Assert.False(GameUtils.cart.triggerCollider!.Enabled);
 
-        int n = 0;
-        GameUtils.cart.OnCartCrossedFinish += () => System.IO.File.AppendAllText("/tmp/dbg.txt", $"cross {GameUtils.cart.Transform.Position.Z}\n");
         for (double t = 0; t < 20 && wins == 0; t += Frame)
         {
             Step();
-            if (speed == 3f && seed == 1 && GameUtils.cart.rb!.Velocity.Z > 0 && n < 100000)
-            {
-                n = 100000;
-                foreach (var b in Runtime.FindAll<Rigidbody>())
-                {
-                    if (Vector3.Distance(b.Position, GameUtils.cart.Transform.Position) < 3f)
-                        System.IO.File.AppendAllText("/tmp/dbg.txt", $"BODY {b.SceneObject.Name} pos={b.Position} v={b.Velocity} k={b.IsKinematic} tag={b.SceneObject.Tag} layer={b.SceneObject.Layer}\n");
-                }
-                var cs = new List<Collider>();
-                Runtime.ActiveScene!.FindAll(cs);
-                foreach (var c in cs)
-                {
-                    var (mn, mx) = c.WorldBounds;
-                    if (!c.IsTrigger && mx.Z > -10.5f && mn.Z < -9f && mn.X < 1f && mx.X > -1f)
-                        System.IO.File.AppendAllText("/tmp/dbg.txt", $"COL {c.SceneObject.Name} {mn} {mx} body={c.AttachedRigidbody?.SceneObject.Name}\n");
-                }
-            }
-            if (n++ % 10 == 0) System.IO.File.AppendAllText("/tmp/dbg.txt", $"{speed} {seed} t={t:F2} z={GameUtils.cart.Transform.Position.Z:F2} y={GameUtils.cart.Transform.Position.Y:F2} v={GameUtils.cart.rb!.Velocity} k={GameUtils.cart.rb.IsKinematic} down={GameUtils.guardsDown}\n");
         }
 
         Assert.Equal(1, wins);
         float outer = TestShop.Doorway.Z + Entrance.FinishOuterOffset;
         Assert.True(GameUtils.cart.Transform.Position.Z < outer, $"cart stopped at z {GameUtils.cart.Transform.Position.Z}");
         Assert.True(GameUtils.cart.rb!.IsKinematic);
+        Assert.InRange(GameUtils.guardsDown, 1, 10);
         Assert.Equal(0, Runtime.HookErrorCount);
     }
 
