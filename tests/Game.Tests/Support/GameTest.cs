@@ -58,6 +58,7 @@ public abstract class GameTest : IDisposable
         GameUtils.cart = null;
         GameUtils.gameStateController = null;
         GameUtils.finish = null;
+        GameUtils.endgameUI = null;
         GameUtils.itemDrops = null;
         GameUtils.bonusDrops = null;
         GameUtils.guardsDown = 0;
