@@ -1,6 +1,5 @@
 using TrolleyDash.Engine.Desktop;
-using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Engine.Storage;
+using TrolleyDash.Engine.Hosting;
 
 namespace TrolleyDash.App;
 
@@ -10,28 +9,17 @@ public static class DesktopRun
     /// <summary>The line printed when no window can be opened.</summary>
     public const string NoDisplayMessage = "trolley-dash: no display was found; the game needs one to open its window (use --headless to run without one).";
 
-    /// <summary>Runs and returns the process exit code (2 when there is no display).</summary>
-    public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store)
+    /// <summary>Runs and returns the process exit code (2 when there is no display, else <see cref="HostOptions.ExitCode"/>).</summary>
+    public static int Run(LaunchOptions launch, HostOptions options, CancellationToken stop = default)
     {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(launch);
         if (!DesktopHost.HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
-        using var host = new DesktopHost(scenes, new DesktopOptions
-        {
-            Window = options.Window,
-            Fullscreen = options.Fullscreen,
-            Screenshot = options.Screenshot,
-            MaxSeconds = options.MaxSeconds,
-            Seed = options.Seed,
-            Scene = options.Scene,
-            SceneIndex = options.Level ?? 0,
-            Store = store,
-            Log = Console.Error,
-        });
-        return host.Run();
+        using var host = new DesktopHost(options, launch.ToDesktopOptions());
+        return host.Run(stop);
     }
 }

@@ -1,5 +1,6 @@
 using TrolleyDash.App;
 using TrolleyDash.Engine.Desktop.Showcase;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Content;
@@ -19,10 +20,8 @@ if (options is null)
 
 var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
 var store = new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log);
+HostOptions host = options.ToHostOptions(scenes, store, Console.Error);
 
-if (options.Headless)
-{
-    return HeadlessRun.Run(options, scenes, store);
-}
-
-return DesktopRun.Run(options, scenes, store);
+// SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
+using var stop = new ShutdownSignals();
+return options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);

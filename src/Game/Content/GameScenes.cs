@@ -17,9 +17,10 @@ public static class GameScenes
         catalog.Add("Menu", StartScreenScene.Build);
         // The test shop stands in for the first level until the real levels exist.
         catalog.Add("Level 1", TestShop.Build);
+        // Slots keep the levels' numbers until the levels are built: the command line refuses to start at them.
         for (int level = 2; level <= LevelCount; level++)
         {
-            catalog.Add($"Level {level}", static _ => { });
+            catalog.AddSlot($"Level {level}");
         }
 
         catalog.AddNamed(ContentShowcase.Name, ContentShowcase.Build);

@@ -51,7 +51,8 @@ public sealed class GameUtils : Component
     public static Template[]? bonusDrops;
 
     // The shared generator of the engine that runs the current level; the pickers are static.
-    private static GameRandom? random;
+    // Internal for GameStatics.Reset.
+    internal static GameRandom? random;
 
     /// <summary>A random loot item template of the level, or null when the level has none.</summary>
     public static Template? GetRandomDropPrefab() => GetRandomArrayElement(itemDrops);

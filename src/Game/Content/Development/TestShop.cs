@@ -128,7 +128,8 @@ public static class TestShop
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(HalfWidth * 2f + 4f, 1f, HalfDepth * 2f + 4f);
         ground.Center = new Vector3(0f, -0.5f, 0f);
-        // Contacts take the mean friction of the two sides: with the runner's and the cart's also 0, both glide.
+        // Contacts take the mean of the two sides' friction: with the runner at 0 too, a floor at 0 lets it keep its set
+        // speed (at the default 0.6 the pair would drag at 0.3); the cart's is 0 as well.
         ground.Friction = 0f;
 
         const float t = WallThickness;
