@@ -35,6 +35,11 @@ public sealed class EnemyEndgame : Component
     {
         cosFallAngle = MathF.Cos(fallAngleInDegrees * 0.017453292f);
         hasFallen = false;
+        foreach (MeshRenderer renderer in meshRenderer)
+        {
+            // Each part takes its own material now, when the formation is shown, rather than in the middle of the run.
+            _ = renderer.Material;
+        }
     }
 
     /// <inheritdoc/>
