@@ -47,10 +47,15 @@ public sealed class EndgameRunTests : GameTest
         Run(0.2);
         Assert.False(GameUtils.cart.triggerCollider!.Enabled);
 
+        float drift = 0f;
         for (double t = 0; t < 20 && wins == 0; t += Frame)
         {
             Step();
+            drift = MathF.Max(drift, Vector3.Distance(GameUtils.cart.playerHolder!.Transform.Position, GameUtils.player!.Transform.Position));
         }
+
+        // The rider stays on its spot all the way.
+        Assert.InRange(drift, 0f, 0.05f);
 
         Assert.Equal(1, wins);
         float outer = TestShop.Doorway.Z + Entrance.FinishOuterOffset;
