@@ -12,12 +12,14 @@ namespace TrolleyDash.Game.Tests.Flow;
 /// <summary>The test shop's endgame from the grab to the win, at the slowest, a middle and the fastest launch.</summary>
 public sealed class EndgameRunTests : GameTest
 {
+    private static readonly int[] Seeds = [1, 2, 3, 5, 7, 11, 23, 42, 77, 99];
+
     public static TheoryData<float, int> Launches()
     {
         var data = new TheoryData<float, int>();
         foreach (float speed in new[] { 3f, 6.5f, 10f })
         {
-            foreach (int seed in new[] { 1, 3, 7, 23, 42, 99 })
+            foreach (int seed in Seeds)
             {
                 data.Add(speed, seed);
             }
@@ -26,9 +28,9 @@ public sealed class EndgameRunTests : GameTest
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Launches))]
-    public void LaunchedCart_AlwaysLeavesTheFinish_AndWins(float speed, int seed)
+    private readonly record struct Outcome(int Wins, float CartZ, bool CartStill, int GuardsDown, float RiderDrift);
+
+    private Outcome Run(float speed, int seed)
     {
         Runtime.Random.Reseed(seed);
         Runtime.LoadSceneNow(GameScenes.Create()[1].Name, GameScenes.Create()[1].Build);
@@ -38,37 +40,52 @@ public sealed class EndgameRunTests : GameTest
         // A gauge whose range is one value hands exactly that value to the cart.
         GameUtils.endgameUI!.minValue = speed;
         GameUtils.endgameUI.maxValue = speed;
+        Engine.Physics.Rigidbody player = GameUtils.player!.GetComponent<Rigidbody>()!;
+        Game.Cart.Cart cart = GameUtils.cart!;
         for (int i = 0; i < TestShop.RequiredItems; i++)
         {
-            GameUtils.cart!.ReceiveItem(null!);
+            cart.ReceiveItem(null!);
         }
 
-        Teleport(GameUtils.cart!.Transform.Position + new Vector3(1.2f, 0f, 0f));
-        Run(0.2);
-        Assert.False(GameUtils.cart.triggerCollider!.Enabled);
+        player.Position = cart.Transform.Position + new Vector3(1.2f, 0f, 0f);
+        Step(12);
+        Assert.False(cart.triggerCollider!.Enabled);
 
         float drift = 0f;
         for (double t = 0; t < 20 && wins == 0; t += Frame)
         {
             Step();
-            drift = MathF.Max(drift, Vector3.Distance(GameUtils.cart.playerHolder!.Transform.Position, GameUtils.player!.Transform.Position));
+            drift = MathF.Max(drift, Vector3.Distance(cart.playerHolder!.Transform.Position, player.Transform.Position));
         }
 
-        // The rider stays on its spot all the way.
-        Assert.InRange(drift, 0f, 0.05f);
-
-        Assert.Equal(1, wins);
-        float outer = TestShop.Doorway.Z + Entrance.FinishOuterOffset;
-        Assert.True(GameUtils.cart.Transform.Position.Z < outer, $"cart stopped at z {GameUtils.cart.Transform.Position.Z}");
-        Assert.True(GameUtils.cart.rb!.IsKinematic);
-        Assert.InRange(GameUtils.guardsDown, 1, 10);
         Assert.Equal(0, Runtime.HookErrorCount);
+        return new Outcome(wins, cart.Transform.Position.Z, cart.rb!.IsKinematic, GameUtils.guardsDown, drift);
     }
 
-    private static void Teleport(Vector3 at)
+    [Theory]
+    [MemberData(nameof(Launches))]
+    public void LaunchedCart_AlwaysLeavesTheFinish_AndWins_WithThePlayerAboard(float speed, int seed)
     {
-        SceneObject player = GameUtils.player!.SceneObject;
-        player.GetComponent<Rigidbody>()!.Position = at;
-        player.Transform.Position = at;
+        Outcome run = Run(speed, seed);
+
+        Assert.Equal(1, run.Wins);
+        Assert.True(run.CartZ < TestShop.Doorway.Z + Entrance.FinishOuterOffset, $"cart stopped at z {run.CartZ}");
+        Assert.True(run.CartStill);
+        Assert.InRange(run.GuardsDown, 1, 10);
+        Assert.InRange(run.RiderDrift, 0f, 0.05f);
+    }
+
+    [Fact]
+    public void FastTapping_KnocksOverMoreOfTheFormation_ThanNoTapping()
+    {
+        int slow = 0, fast = 0;
+        foreach (int seed in Seeds)
+        {
+            slow += Run(3f, seed).GuardsDown;
+            fast += Run(10f, seed).GuardsDown;
+        }
+
+        Assert.True(fast > slow, $"ten guards a run: {fast} down at full speed, {slow} at the slowest");
+        Assert.True(fast >= 7 * Seeds.Length, $"{fast} down at full speed");
     }
 }

@@ -93,7 +93,7 @@ public static class TestShop
         Formation.Build(scene, FormationLayers).formationHorizontalSpacing = FormationSpacing;
         Lockdown.Build(scene, Windows, Lamps);
         SceneObject cart = CartTemplate.Build(RequiredItems);
-        SceneKit.Place(scene, cart, CartPosition, 180f);
+        SceneKit.Place(scene, cart, CartPosition + new Vector3(0f, CartTemplate.PivotHeight, 0f), 180f);
 
         PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene, score);

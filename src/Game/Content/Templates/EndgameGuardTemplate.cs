@@ -28,9 +28,6 @@ public static class EndgameGuardTemplate
         BoxCollider box = root.AddComponent<BoxCollider>();
         box.Size = EndgameGuardModel.Size;
         box.Center = EndgameGuardModel.Center;
-        // Frictionless on the frictionless floor: a guard thrown ahead slides on out of the lane instead of lying
-        // still for the cart to wedge against the floor and bounce back from.
-        box.Friction = 0f;
         EnemyEndgame guard = root.AddComponent<EnemyEndgame>();
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers, includeInactive: true);
