@@ -19,9 +19,21 @@ if (options is null)
 }
 
 var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
-var store = new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log);
-HostOptions host = options.ToHostOptions(scenes, store, Console.Error);
+// Watching a replay leaves the saved data alone.
+var store = options.Replay is null ? new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log) : new KeyValueStore(log);
+HostOptions? host = ReplayFiles.Apply(options, options.ToHostOptions(scenes, store, Console.Error), out string? replayError);
+if (host is null)
+{
+    Console.Error.WriteLine($"trolley-dash: {replayError}");
+    return 2;
+}
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
-return options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
+int exit = options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
+if (host.Recorder is { } recorder && options.Record is { } recordPath && !ReplayFiles.Save(recorder, recordPath))
+{
+    return Math.Max(exit, 1);
+}
+
+return exit;

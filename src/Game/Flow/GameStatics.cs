@@ -26,6 +26,7 @@ public static class GameStatics
         GameUtils.endgameUI = null;
         GameUtils.itemDrops = null;
         GameUtils.bonusDrops = null;
+        GameUtils.enemies = new List<Guards.Enemy>();
         GameUtils.random = null;
         GameUtils.guardsDown = 0;
         GameUtils.itemsCollected = 0;

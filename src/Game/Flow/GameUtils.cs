@@ -50,6 +50,9 @@ public sealed class GameUtils : Component
     /// <summary>The bonus templates of the level.</summary>
     public static Template[]? bonusDrops;
 
+    /// <summary>Every guard of the level; each guard appends itself in its own creation step, after this registry's.</summary>
+    public static List<Guards.Enemy> enemies = new();
+
     // The shared generator of the engine that runs the current level; the pickers are static.
     // Internal for GameStatics.Reset.
     internal static GameRandom? random;
@@ -72,6 +75,7 @@ public sealed class GameUtils : Component
         gameStateController = runtime.FindFirst<GameStateController>();
         finish = runtime.FindWithTag(Tags.Finish);
         endgameUI = runtime.FindFirst<Ui.EndgameUI>();
+        enemies = new List<Guards.Enemy>();
         // The stored setting is read by the settings object once it exists; until then vibration is on, its default.
         vibrationsEnabled = true;
         guardsDown = 0;

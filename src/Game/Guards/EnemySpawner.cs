@@ -14,6 +14,8 @@ namespace TrolleyDash.Game.Guards;
 /// </remarks>
 public sealed class EnemySpawner : Component
 {
+    private readonly List<Enemy> guardBuffer = new();
+
     /// <summary>The world height at which the formation's figures are placed.</summary>
     public const float FormationHeight = 1.1f;
 
@@ -102,30 +104,16 @@ public sealed class EnemySpawner : Component
         }
     }
 
-    // The guards active now, in scene order: the objects tagged as guards.
+    // The guards active now, in the order the scene holds them.
     private void FindStartGuards(List<SceneObject> found)
     {
-        foreach (SceneObject root in SceneObject.Scene!.Roots)
+        guardBuffer.Clear();
+        SceneObject.Scene!.FindAll(guardBuffer);
+        foreach (Enemy guard in guardBuffer)
         {
-            AddTagged(root, found);
-        }
-    }
-
-    private static void AddTagged(SceneObject obj, List<SceneObject> found)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
+            found.Add(guard.SceneObject);
         }
 
-        if (obj.CompareTag(GameUtils.Tags.Enemy))
-        {
-            found.Add(obj);
-        }
-
-        foreach (Transform child in obj.Transform.Children)
-        {
-            AddTagged(child.SceneObject, found);
-        }
+        guardBuffer.Clear();
     }
 }

@@ -17,6 +17,7 @@ public sealed class Player : Component
     private const string TakeDamageRoutineName = "TakeDamageRoutine";
     private static readonly Color BlinkColor = new(1f, 0f, 0f, 1f);
     private ColorBlink? blink;
+    private Routine damageProtection = Routine.Ended;
 
     /// <summary>The player's health.</summary>
     public HealthManager? healthManager;
@@ -45,6 +46,9 @@ public sealed class Player : Component
     /// <summary>Raised when the first container of the level breaks.</summary>
     public event Action? PlayerBrokeFirst;
 
+    /// <summary>Raised when the player picks up a bonus.</summary>
+    public event Action? OnBonusPickedUp;
+
     /// <summary>True while hits are blocked: during the damage protection and while an invincibility bonus runs.</summary>
     public bool takingDamage;
 
@@ -54,12 +58,15 @@ public sealed class Player : Component
     /// <summary>True once the level has ended.</summary>
     public bool gameEnded;
 
+    /// <summary>Whether the protection after a hit is running now; it restores hits itself when it ends.</summary>
+    public bool IsProtectedAfterHit => damageProtection.IsRunning;
+
     /// <summary>A guard's strike: one hit point less and a protection time, unless hits are blocked now.</summary>
     public void TakeDamage()
     {
         if (!takingDamage)
         {
-            StartRoutine(TakeDamageRoutineName, TakeDamageRoutine());
+            damageProtection = StartRoutine(TakeDamageRoutineName, TakeDamageRoutine());
         }
     }
 
@@ -68,6 +75,9 @@ public sealed class Player : Component
 
     /// <summary>Raises <see cref="PlayerBrokeFirst"/>; called by the first container to break in the level.</summary>
     public void InvokePlayerBrokeFirst() => PlayerBrokeFirst?.Invoke();
+
+    /// <summary>Announces a bonus picked up.</summary>
+    public void InvokeBonusPickedUp() => OnBonusPickedUp?.Invoke();
 
     /// <inheritdoc/>
     protected override void OnStart()

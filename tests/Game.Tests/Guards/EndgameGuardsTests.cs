@@ -79,8 +79,8 @@ public sealed class EndgameGuardsTests : GameTest
         SceneObject watching = null!, offDuty = null!;
         TestLevel level = Level(1, scene =>
         {
-            watching = FakeGuard.Place(scene, new Vector3(5f, 0f, 0f)).SceneObject;
-            offDuty = FakeGuard.Place(scene, new Vector3(-5f, 0f, 0f)).SceneObject;
+            watching = TestGuards.Place(scene, new Vector3(5f, 0f, -10f)).SceneObject;
+            offDuty = TestGuards.Place(scene, new Vector3(-5f, 0f, -10f), name: "Off duty").SceneObject;
             offDuty.SetActive(false);
         });
         offDuty.SetActive(true);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
@@ -14,8 +16,9 @@ namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A small playable shop for the first level slot until the real levels replace it: a walled floor, shelves, a
-/// dozen containers, the player, the cart deep in the shop facing the entrance, the endgame formation between them,
-/// the exit wall, sliding doors and parking, the lockdown, the camera rig, the gauge and the end panels.
+/// dozen containers, three guards at their posts, the player, the cart deep in the shop facing the entrance, the
+/// endgame formation between them, the exit wall, sliding doors and parking, the lockdown, the camera rig, the gauge
+/// and the end panels.
 /// </summary>
 [StandIn("the seven real levels")]
 public static class TestShop
@@ -60,13 +63,21 @@ public static class TestShop
         (ContainerKind.BottleRack, new(5.7f, 0f, -5.6f), -90f),
         (ContainerKind.DisplayStand, new(-3.8f, 0f, -0.4f), 180f),
         (ContainerKind.Crate, new(3.8f, 0f, -0.2f), 200f),
-        (ContainerKind.Boxes, new(-5.6f, 0f, 4.0f), 150f),
+        (ContainerKind.Boxes, new(-5.4f, 0f, 5.0f), 150f),
         (ContainerKind.Vase, new(0f, 0f, 3.8f), 180f),
         (ContainerKind.Boxes, new(5.6f, 0f, 4.2f), 210f),
         (ContainerKind.DisplayStand, new(-4.2f, 0f, 8.4f), 180f),
         (ContainerKind.BottleRack, new(0f, 0f, 8.8f), 180f),
         (ContainerKind.Crate, new(4.2f, 0f, 8.2f), 200f),
         (ContainerKind.Vase, new(6.1f, 0f, 9.8f), 225f),
+    ];
+
+    /// <summary>The guards' posts: where each stands, its facing (degrees about Y), half its sight angle (degrees) and its reach.</summary>
+    public static readonly (Vector3 At, float Yaw, float HalfFov, float Vision)[] Guards =
+    [
+        (new(-6.2f, 0f, 3.3f), 100f, 42f, 4.5f),
+        (new(6.2f, 0f, -0.6f), 265f, 42f, 4.5f),
+        (new(1.3f, 0f, 10.2f), 135f, 40f, 6.5f),
     ];
 
     /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
@@ -95,8 +106,20 @@ public static class TestShop
         SceneObject cart = CartTemplate.Build(RequiredItems);
         SceneKit.Place(scene, cart, CartPosition + new Vector3(0f, CartTemplate.PivotHeight, 0f), 180f);
 
+        // The walkable grid comes from the shop's static colliders, so it is built once they all stand.
+        scene.Runtime.Navigation.Build(new NavigationSettings
+        {
+            FloorSize = new Vector2(HalfWidth * 2f, HalfDepth * 2f),
+            ObstacleLayers = LayerMask.Of(GameLayers.Obstacle, GameLayers.Attackable),
+        });
+        foreach ((Vector3 at, float yaw, float halfFov, float vision) in Guards)
+        {
+            SceneKit.Place(scene, GuardTemplate.Build(halfFov, vision), at, yaw);
+        }
+
         PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene, score);
+        GuardMarksUi.Build(scene);
 
         SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
         SceneObject rig = scene.CreateObject("CameraRig");

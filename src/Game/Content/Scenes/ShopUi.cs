@@ -3,11 +3,16 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
+using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Player;
+using TrolleyDash.Game.Sound;
 
 namespace TrolleyDash.Game.Content.Scenes;
 
-/// <summary>The level's screen-overlay interface: the floating joystick, the endgame's tapping gauge and the end panels.</summary>
+/// <summary>
+/// The level's screen-overlay interface: the floating joystick, the endgame's tapping gauge, the end panels and the
+/// pause panel; and the level's sounds.
+/// </summary>
 public static class ShopUi
 {
     /// <summary>Diameter of the joystick's ring, in canvas units.</summary>
@@ -17,9 +22,13 @@ public static class ShopUi
     public const float KnobSize = 130f;
 
     /// <summary>Builds the canvas with the joystick (hidden until touched), the gauge and the end panels scored by <paramref name="score"/>; returns the joystick.</summary>
-    public static Joystick Build(Scene scene, Flow.ScoreCounter score)
+    public static Joystick Build(Scene scene, ScoreCounter score)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        SceneObject sounds = scene.CreateObject("Sounds");
+        sounds.AddComponent<GameSounds>();
+        sounds.AddComponent<SettingsKeys>();
+        PauseUi.Build(scene);
         SceneObject canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<UiRect>();
         Canvas canvas = canvasObj.AddComponent<Canvas>();
