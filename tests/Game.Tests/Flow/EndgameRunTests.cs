@@ -47,9 +47,13 @@ public sealed class EndgameRunTests : GameTest
             cart.ReceiveItem(null!);
         }
 
+        Assert.Equal(3, Runtime.FindAll<Game.Guards.Enemy>().Count);
         player.Position = cart.Transform.Position + new Vector3(1.2f, 0f, 0f);
         Step(12);
         Assert.False(cart.triggerCollider!.Enabled);
+        // The shop's guards are gone, the formation stands.
+        Assert.Empty(Runtime.FindAll<Game.Guards.Enemy>());
+        Assert.Equal(10, Runtime.FindAll<Game.Guards.EnemyEndgame>().Count);
 
         float drift = 0f;
         for (double t = 0; t < 20 && wins == 0; t += Frame)
