@@ -100,12 +100,7 @@ public sealed class CameraFollow : Component
     /// <summary>Handler of the endgame start: glide to the cart and turn to the endgame view over two seconds.</summary>
     public void FlyToTheCart()
     {
-        target = GameUtils.cart?.SceneObject;
-        currentCameraOffset = endgameCameraOffset;
-        smoothTime = 1f;
-        trackRotation = true;
-        trackLerpValue = true;
-        lerpValue = 0.03f;
+        EndgamePreset(GameUtils.cart?.SceneObject, 1f, tracking: true, 0.03f);
         lerpTime = 2f;
         currentLerpTime = 0f;
         if (cameraMain is not null)
@@ -115,25 +110,20 @@ public sealed class CameraFollow : Component
     }
 
     /// <summary>Handler of the end of the tapping: ride rigidly with the cart; the value is not used.</summary>
-    public void FollowTheCart(float value)
-    {
-        target = GameUtils.cart?.SceneObject;
-        currentCameraOffset = endgameCameraOffset;
-        smoothTime = 0f;
-        trackRotation = false;
-        trackLerpValue = false;
-        lerpValue = 1f;
-    }
+    public void FollowTheCart(float value) => EndgamePreset(GameUtils.cart?.SceneObject, 0f, tracking: false, 1f);
 
     /// <summary>Handler of the cart crossing the finish: glide to the finish marker and stay there.</summary>
-    public void StopCameraOnFinish()
+    public void StopCameraOnFinish() => EndgamePreset(GameUtils.finish, 0.5f, tracking: false, 0.01f);
+
+    // The endgame modes differ only in what they follow, how softly, whether the timed turn runs, and the blend.
+    private void EndgamePreset(SceneObject? follow, float smoothing, bool tracking, float lerp)
     {
-        target = GameUtils.finish;
+        target = follow;
         currentCameraOffset = endgameCameraOffset;
-        smoothTime = 0.5f;
-        trackRotation = false;
-        trackLerpValue = false;
-        lerpValue = 0.01f;
+        smoothTime = smoothing;
+        trackRotation = tracking;
+        trackLerpValue = tracking;
+        lerpValue = lerp;
     }
 
     /// <inheritdoc/>

@@ -92,13 +92,19 @@ public sealed class EndgameGuardsTests : GameTest
         Assert.True(offDuty.ActiveSelf);
     }
 
-    [Fact]
-    public void Tilt_ExactlyAtTheFallAngleStands_PastItCountsOnce()
+    /// <summary>A formation of one, shown by the endgame start.</summary>
+    private SceneObject ShownFigure()
     {
         TestLevel level = Level(1);
         StartEndgame(level, Runtime);
         Step();
-        SceneObject figure = spawner.endgameEnemies[0];
+        return spawner.endgameEnemies[0];
+    }
+
+    [Fact]
+    public void Tilt_ExactlyAtTheFallAngleStands_PastItCountsOnce()
+    {
+        SceneObject figure = ShownFigure();
         EnemyEndgame guard = figure.GetComponent<EnemyEndgame>()!;
         Assert.Equal(MathF.Cos(20f * 0.017453292f), guard.cosFallAngle);
 
@@ -121,10 +127,7 @@ public sealed class EndgameGuardsTests : GameTest
     [Fact]
     public void Fallen_WaitsTwoSeconds_ThenFadesOut_KeepingItsColour()
     {
-        TestLevel level = Level(1);
-        StartEndgame(level, Runtime);
-        Step();
-        SceneObject figure = spawner.endgameEnemies[0];
+        SceneObject figure = ShownFigure();
         Material material = figure.GetComponent<MeshRenderer>()!.Material;
 
         figure.Transform.Rotation = Rotations.Euler(60f, 0f, 0f);
