@@ -32,6 +32,9 @@ public sealed class GameUtils : Component
     /// <summary>The finish marker at the exit: the object tagged "Finish".</summary>
     public static SceneObject? finish;
 
+    /// <summary>The level's map generator.</summary>
+    public static Level.MapGenerator? mapGenerator;
+
     /// <summary>The level's copy of the vibration setting, taken once at the level's creation.</summary>
     public static bool vibrationsEnabled;
 
@@ -67,8 +70,8 @@ public sealed class GameUtils : Component
         player = runtime.FindFirst<Player.Player>();
         gameStateController = runtime.FindFirst<GameStateController>();
         finish = runtime.FindWithTag(Tags.Finish);
-        // The stored setting is read by the settings object once it exists; until then vibration is on, its default.
-        vibrationsEnabled = true;
+        mapGenerator = runtime.FindFirst<Level.MapGenerator>();
+        vibrationsEnabled = PersistentUtils.vibrationsEnabled;
         guardsDown = 0;
         ReportMissing(player, "Player");
         ReportMissing(cart, "Cart");

@@ -62,7 +62,10 @@ public abstract class GameTest : IDisposable
         GameUtils.bonusDrops = null;
         GameUtils.guardsDown = 0;
         GameUtils.itemsCollected = 0;
+        GameUtils.mapGenerator = null;
         GameUtils.vibrationsEnabled = false;
+        PersistentUtils.ResetStatics();
+        Services.AttributionInitializer.ResetStatics();
         ItemContainer.playerBrokeFirst = false;
         SpeedBonus.isActivated = false;
         AttackRadiusBonus.isActivated = false;
