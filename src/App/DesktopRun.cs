@@ -10,8 +10,8 @@ public static class DesktopRun
     /// <summary>The line printed when no window can be opened.</summary>
     public const string NoDisplayMessage = "trolley-dash: no display was found; the game needs one to open its window (use --headless to run without one).";
 
-    /// <summary>Runs and returns the process exit code (2 when there is no display).</summary>
-    public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store)
+    /// <summary>Runs, writing the debug log to <paramref name="log"/>, and returns the process exit code (2 when there is no display).</summary>
+    public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store, TextWriter log)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (!DesktopHost.HasDisplay())
@@ -30,7 +30,7 @@ public static class DesktopRun
             Scene = options.Scene,
             SceneIndex = options.Level ?? 0,
             Store = store,
-            Log = Console.Error,
+            Log = log,
         });
         return host.Run();
     }

@@ -12,10 +12,10 @@ public static class HeadlessRun
     /// <summary>How long a headless run lasts when no --max-seconds is given.</summary>
     public const double DefaultSeconds = 60;
 
-    /// <summary>Runs and returns the process exit code.</summary>
-    public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store)
+    /// <summary>Runs, writing the debug log to <paramref name="log"/>, and returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store, TextWriter log)
     {
-        var host = new HeadlessHost(scenes, options.Seed, store: store, rethrowErrors: false, log: Console.Error);
+        var host = new HeadlessHost(scenes, options.Seed, store: store, rethrowErrors: false, log: log);
         if (options.Scene is { } name)
         {
             host.Start(name);

@@ -1,5 +1,6 @@
 using TrolleyDash.App;
 using TrolleyDash.Engine.Desktop.Showcase;
+using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Content;
@@ -17,12 +18,15 @@ if (options is null)
     return 2;
 }
 
-var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
-var store = new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log);
+string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
+// The debug log also goes to a file in the data folder, rotated so it cannot grow without bound.
+using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));
+var log = new DebugLog { Writer = logWriter };
+var store = new KeyValueStore(dataFolder, log);
 
 if (options.Headless)
 {
-    return HeadlessRun.Run(options, scenes, store);
+    return HeadlessRun.Run(options, scenes, store, logWriter);
 }
 
-return DesktopRun.Run(options, scenes, store);
+return DesktopRun.Run(options, scenes, store, logWriter);

@@ -40,6 +40,6 @@ public class CommandLineTests
     {
         var options = new LaunchOptions { Headless = true, MaxSeconds = 1, Level = 0 };
         var store = new TrolleyDash.Engine.Storage.KeyValueStore();
-        Assert.Equal(0, HeadlessRun.Run(options, GameScenes.Create(), store));
+        Assert.Equal(0, HeadlessRun.Run(options, GameScenes.Create(), store, TextWriter.Null));
     }
 }

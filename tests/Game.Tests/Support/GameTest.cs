@@ -65,7 +65,7 @@ public abstract class GameTest : IDisposable
         GameUtils.mapGenerator = null;
         GameUtils.vibrationsEnabled = false;
         PersistentUtils.ResetStatics();
-        Services.AttributionInitializer.ResetStatics();
+        Game.Services.AttributionInitializer.ResetStatics();
         ItemContainer.playerBrokeFirst = false;
         SpeedBonus.isActivated = false;
         AttackRadiusBonus.isActivated = false;
