@@ -24,6 +24,9 @@ public sealed class Mesh
     /// <summary>Texture coordinates (same length as <see cref="Vertices"/>, or empty).</summary>
     public Vector2[] Uv { get; private set; } = [];
 
+    /// <summary>Vertex colours multiplying the material's colour (same length as <see cref="Vertices"/>, or empty for white).</summary>
+    public Color[] Colors { get; private set; } = [];
+
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Triangles { get; private set; } = [];
 
@@ -72,6 +75,19 @@ public sealed class Mesh
         }
 
         uv.CopyTo(Uv);
+        Version++;
+    }
+
+    /// <summary>Replaces the vertex colours.</summary>
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != Colors.Length)
+        {
+            Colors = new Color[colors.Length];
+            LayoutVersion++;
+        }
+
+        colors.CopyTo(Colors);
         Version++;
     }
 
@@ -163,9 +179,20 @@ public sealed class Mesh
     }
 
     /// <summary>One mesh from several, each moved by its matrix first (normals turned with it).</summary>
-    public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, string name = "Combined")
+    public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, string name = "Combined") =>
+        Combine(parts, null, name);
+
+    /// <summary>
+    /// One mesh from several, each moved by its matrix first; with <paramref name="tints"/> (one per part) every
+    /// vertex carries its part's tint times its own colour, so parts of different colours merge into one draw.
+    /// </summary>
+    public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, IReadOnlyList<Color>? tints, string name = "Combined")
     {
         ArgumentNullException.ThrowIfNull(parts);
+        if (tints is not null && tints.Count != parts.Count)
+        {
+            throw new ArgumentException("One tint per part.", nameof(tints));
+        }
         int vertexCount = 0, indexCount = 0;
         bool allNormals = true, allUv = true;
         foreach ((Mesh m, _) in parts)
@@ -180,9 +207,27 @@ public sealed class Mesh
         var normals = allNormals ? new Vector3[vertexCount] : [];
         var uv = allUv ? new Vector2[vertexCount] : [];
         var triangles = new int[indexCount];
-        int vBase = 0, iBase = 0;
-        foreach ((Mesh m, Matrix4x4 matrix) in parts)
+        bool anyColors = tints is not null;
+        foreach ((Mesh m, _) in parts)
         {
+            anyColors |= m.Colors.Length == m.Vertices.Length && m.Vertices.Length > 0;
+        }
+
+        var colors = anyColors ? new Color[vertexCount] : [];
+        int vBase = 0, iBase = 0;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            (Mesh m, Matrix4x4 matrix) = parts[p];
+            if (anyColors)
+            {
+                Color tint = tints?[p] ?? Color.White;
+                bool own = m.Colors.Length == m.Vertices.Length;
+                for (int i = 0; i < m.Vertices.Length; i++)
+                {
+                    colors[vBase + i] = own ? Multiply(tint, m.Colors[i]) : tint;
+                }
+            }
+
             Matrix4x4.Invert(matrix, out Matrix4x4 inverse);
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
             for (int i = 0; i < m.Vertices.Length; i++)
@@ -212,7 +257,10 @@ public sealed class Mesh
         combined.SetVertices(vertices);
         if (allNormals) combined.SetNormals(normals);
         if (allUv) combined.SetUv(uv);
+        if (anyColors) combined.SetColors(colors);
         combined.SetTriangles(triangles);
         return combined;
     }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

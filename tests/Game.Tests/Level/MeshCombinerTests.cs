@@ -71,6 +71,24 @@ public sealed class MeshCombinerTests : GameTest
     }
 
     [Fact]
+    public void PartColours_GoIntoTheVertices_AndTheRootIsDrawnWhite()
+    {
+        SceneObject root = null!;
+        Runtime.LoadSceneNow("colours", scene =>
+        {
+            root = scene.CreateObject("Group");
+            Part("Red", root, Vector3.Zero, Point(Vector3.Zero)).GetComponent<MeshRenderer>()!.SharedMaterial = new Material("red", Color.Red);
+            new SceneObject("Plain", root.Transform).AddComponent<MeshFilter>().Mesh = Point(Vector3.UnitX);
+            root.AddComponent<MeshCombiner>();
+        });
+        Step();
+
+        Mesh merged = root.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal([Color.Red, Color.White], merged.Colors.Where((_, i) => i % 3 == 0));
+        Assert.Same(MeshCombiner.MergedMaterial, root.GetComponent<MeshRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
     public void RootsOwnMesh_IsMergedFirst_AndReplaced()
     {
         (SceneObject root, _, _, _) = Group(Quaternion.Identity, rootMesh: true);
