@@ -1,5 +1,6 @@
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Content.Development;
+using TrolleyDash.Game.Content.Levels;
 using TrolleyDash.Game.Content.Scenes;
 
 namespace TrolleyDash.Game.Content;
@@ -15,14 +16,13 @@ public static class GameScenes
     {
         var catalog = new SceneCatalog();
         catalog.Add("Menu", StartScreenScene.Build);
-        // The test shop stands in for the first level until the real levels exist.
-        catalog.Add("Level 1", TestShop.Build);
-        for (int level = 2; level <= LevelCount; level++)
+        foreach (LevelDesign design in LevelDesigns.All)
         {
-            catalog.Add($"Level {level}", static _ => { });
+            catalog.Add($"Level {design.Number}", scene => LevelScene.Build(scene, design));
         }
 
         catalog.AddNamed(ContentShowcase.Name, ContentShowcase.Build);
+        catalog.AddNamed(TestShop.Name, TestShop.Build);
         return catalog;
     }
 }

@@ -13,12 +13,14 @@ using TrolleyDash.Game.Flow;
 namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
-/// A small playable shop for the first level slot until the real levels replace it: a walled floor, shelves, a
-/// dozen containers, the cart by the entrance, the player, the joystick, a following camera and the end screens.
+/// A small hand-placed shop for trying gameplay out of the level flow: a walled floor, shelves, a dozen containers,
+/// the cart by the entrance, the player, the joystick, a following camera and the end screens.
 /// </summary>
-[StandIn("the seven real levels")]
 public static class TestShop
 {
+    /// <summary>The development scene's name.</summary>
+    public const string Name = "test-shop";
+
     /// <summary>Half the shop's inner width (along X).</summary>
     public const float HalfWidth = 7f;
 
