@@ -129,7 +129,8 @@ public sealed class LocalServices
         string path = Path.Combine(folder, KeyFileName);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+            string? text = File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+            return string.IsNullOrEmpty(text) ? null : text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

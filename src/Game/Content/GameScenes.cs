@@ -15,7 +15,7 @@ public static class GameScenes
     public static SceneCatalog Create()
     {
         var catalog = new SceneCatalog();
-        catalog.Add("Menu", StartScreenScene.Build);
+        catalog.Add("Menu", MenuScene.Build);
         foreach (LevelDesign design in LevelDesigns.All)
         {
             catalog.Add($"Level {design.Number}", scene => LevelScene.Build(scene, design));

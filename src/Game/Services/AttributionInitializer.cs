@@ -32,9 +32,15 @@ public sealed class AttributionInitializer : Component
             if (!reportedBadKey)
             {
                 reportedBadKey = true;
-                Log.LogError(apiKey is null
-                    ? $"No attribution key is set ({LocalServices.KeyVariable} or {LocalServices.KeyFileName} in the data folder); attribution is not connected."
-                    : $"The attribution key is malformed (it must be {LocalServices.KeyLength} characters, each A-Z or 0-9); attribution is not connected.");
+                // No key is a machine that was never set up for attribution: a plain line. A malformed one is a mistake.
+                if (apiKey is null)
+                {
+                    Log.Log($"No attribution key is set ({LocalServices.KeyVariable} or {LocalServices.KeyFileName} in the data folder); attribution is not connected.");
+                }
+                else
+                {
+                    Log.LogError($"The attribution key is malformed (it must be {LocalServices.KeyLength} characters, each A-Z or 0-9); attribution is not connected.");
+                }
             }
 
             return;
