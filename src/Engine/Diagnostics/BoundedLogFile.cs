@@ -12,6 +12,9 @@ public sealed class BoundedLogFile
     /// <summary>The size past which the file is rotated, unless another is given.</summary>
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    // No byte-order mark: the file is read by tools and people line by line.
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly long maxBytes;
     private bool failed;
 
@@ -56,7 +59,7 @@ public sealed class BoundedLogFile
                 File.Move(Path, PreviousPath, overwrite: true);
             }
 
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            File.AppendAllText(Path, line + "\n", NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

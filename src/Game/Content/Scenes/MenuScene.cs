@@ -40,8 +40,15 @@ public static class MenuScene
         SceneObject title = Anchored(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 420f));
         UiKit.Text(title, "Name", "TROLLEY DASH", 124f, Red, new Vector2(0f, 60f), new Vector2(1000f, 200f));
         UiKit.Text(title, "Tagline", "Smash the shop. Fill the cart. Ride it out.", 44f, Ink, new Vector2(0f, -80f), new Vector2(1000f, 80f));
+        SceneObject pill = UiKit.Element("Total", title, new Vector2(560f, 90f));
+        pill.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -175f);
+        UiImage pillImage = pill.AddComponent<UiImage>();
+        pillImage.Shape = UiShape.RoundedRectangle;
+        pillImage.CornerRadius = 45f;
+        pillImage.Color = Color.White.WithAlpha(0.85f);
+        pillImage.RaycastTarget = false;
         GlobalScoreText total = canvas.AddComponent<GlobalScoreText>();
-        total.scoreText = UiKit.Text(title, "Total", string.Empty, 52f, Ink, new Vector2(0f, -170f), new Vector2(1000f, 80f));
+        total.scoreText = UiKit.Text(pill, "Text", string.Empty, 48f, Ink, Vector2.Zero, new Vector2(540f, 80f));
 
         SceneObject bottom = Anchored(canvas, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(640f, 520f));
         UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), new Vector2(0f, 150f), Red).OnClick += loader.LoadGameScene;
