@@ -98,6 +98,8 @@ public static class LevelScene
         outside.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(size.X + 0.8f, size.Y + 0.8f), center);
+        // A floor shadows nothing, and drawing it into the shadow map would fill the whole map every frame.
+        floor.AddComponent<MeshRenderer>().CastShadows = false;
         floor.AddComponent<MeshCombiner>();
         var ground = new SceneObject("Ground");
         BoxCollider box = ground.AddComponent<BoxCollider>();
