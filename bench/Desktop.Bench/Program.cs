@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using TrolleyDash.Engine.Desktop;
 using TrolleyDash.Engine.Desktop.Showcase;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 
 // Renders the "bench-render" scene (1,000 lit boxes, 50 fans, full interface) in a window without vsync and
@@ -26,11 +27,9 @@ if (!DesktopHost.HasDisplay())
 }
 
 var scenes = DevelopmentScenes.Register(new SceneCatalog());
-using var host = new DesktopHost(scenes, new DesktopOptions
+using var host = new DesktopHost(new HostOptions { Scenes = scenes, StartScene = BenchRenderScene.Name, MaxSeconds = 1e6 }, new DesktopOptions
 {
     Window = (width, height),
-    Scene = BenchRenderScene.Name,
-    MaxSeconds = 1e6,
     VSync = false,
 });
 

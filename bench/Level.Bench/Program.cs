@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using TrolleyDash.Engine;
 using TrolleyDash.Engine.Desktop;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Input;
 using TrolleyDash.Game.Content;
 
@@ -91,15 +92,10 @@ void MeasureHeadless()
 
 void MeasureWindow()
 {
-    using var host = new DesktopHost(GameScenes.Create(), new DesktopOptions
-    {
-        Window = (720, 1280),
-        SceneIndex = level,
-        MaxSeconds = 1e6,
-        VSync = false,
-    });
     var pointer = new DirectPointer();
-    host.Runtime.PointerSource = pointer;
+    using var host = new DesktopHost(
+        new HostOptions { Scenes = GameScenes.Create(), StartSceneIndex = level, MaxSeconds = 1e6, Pointer = pointer },
+        new DesktopOptions { Window = (720, 1280), VSync = false });
     Vector2 centre = new(host.Runtime.Screen.Width * 0.5f, host.Runtime.Screen.Height * 0.5f);
     pointer.Press(centre);
     for (int i = 0; i < 120; i++)

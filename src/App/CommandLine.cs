@@ -4,17 +4,22 @@ using TrolleyDash.Engine.Scenes;
 
 namespace TrolleyDash.App;
 
-/// <summary>Parses and checks the command line; errors come back as one line for the user.</summary>
+/// <summary>Parses and checks the command line; errors come back as one line for the user, in the user's words.</summary>
 public static class CommandLine
 {
+    /// <summary>The highest scene index a --level names: the last level.</summary>
+    public const int MaxLevel = 7;
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why in one line.</summary>
     public static LaunchOptions? Parse(string[] args, SceneCatalog scenes, out string? error, out bool helpShown, TextWriter output)
     {
-        var level = new Option<int?>("--level") { Description = "Start at this scene of the list: 0 the menu, 1 to 7 the levels." };
+        ArgumentNullException.ThrowIfNull(scenes);
+        // Values are read as text and checked here, so that a bad one is named in the player's words, not .NET's.
+        var level = new Option<string?>("--level") { Description = "Start at this scene of the list: 0 the menu, 1 to 7 the levels." };
         var scene = new Option<string?>("--scene") { Description = "Start at a scene by name (also development scenes such as 'showcase')." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random generator, to replay a run.", DefaultValueFactory = _ => 0 };
+        var seed = new Option<string?>("--seed") { Description = "Seed of the random generator, to replay a run (a whole number)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows." };
-        var maxSeconds = new Option<double?>("--max-seconds") { Description = "Stop after this many seconds of game time." };
+        var maxSeconds = new Option<string?>("--max-seconds") { Description = "Stop after this many seconds of game time." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file, then exit." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved data in this folder." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
@@ -30,7 +35,7 @@ public static class CommandLine
         helpShown = false;
         if (result.Errors.Count > 0)
         {
-            error = result.Errors[0].Message;
+            error = result.Errors[0].Message.ReplaceLineEndings(" ");
             return null;
         }
 
@@ -42,7 +47,43 @@ public static class CommandLine
             return null;
         }
 
-        error = Check(result, scenes, level, scene, maxSeconds, window, report);
+        var checks = new Checks();
+        int? levelValue = checks.Level(result.GetValue(level), scenes);
+        int seedValue = checks.WholeNumber("--seed", result.GetValue(seed)) ?? 0;
+        double? seconds = checks.Seconds(result.GetValue(maxSeconds));
+        string? sceneName = result.GetValue(scene);
+        if (sceneName is not null)
+        {
+            checks.Scene(sceneName, scenes);
+        }
+
+        if (levelValue is not null && sceneName is not null)
+        {
+            checks.Fail("--level and --scene both name a start scene; give one of them.");
+        }
+
+        string? windowText = result.GetValue(window);
+        (int, int)? windowSize = ParseWindow(windowText);
+        if (windowText is not null && windowSize is null)
+        {
+            checks.Fail($"--window '{windowText}' must be WIDTHxHEIGHT with each side from 200 to 8192 pixels, e.g. 540x960.");
+        }
+
+        if (result.GetValue(report) is { } f && f != "json")
+        {
+            checks.Fail($"--report '{f}' is unknown; the one format is 'json'.");
+        }
+
+        string? shot = result.GetValue(screenshot);
+        checks.Path("--screenshot", shot, "a PNG file");
+        string? data = result.GetValue(dataDir);
+        checks.Path("--data-dir", data, "a folder");
+        if (shot is not null && result.GetValue(headless))
+        {
+            checks.Fail("--screenshot needs the window, and --headless draws nothing; give one of them.");
+        }
+
+        error = checks.Error;
         if (error is not null)
         {
             return null;
@@ -50,53 +91,17 @@ public static class CommandLine
 
         return new LaunchOptions
         {
-            Level = result.GetValue(level),
-            Scene = result.GetValue(scene),
-            Seed = result.GetValue(seed),
+            Level = levelValue,
+            Scene = sceneName,
+            Seed = seedValue,
             Headless = result.GetValue(headless),
-            MaxSeconds = result.GetValue(maxSeconds),
-            Screenshot = result.GetValue(screenshot),
-            DataDir = result.GetValue(dataDir),
-            Window = ParseWindow(result.GetValue(window)),
+            MaxSeconds = seconds,
+            Screenshot = shot,
+            DataDir = data,
+            Window = windowSize,
             Fullscreen = result.GetValue(fullscreen),
             ReportJson = result.GetValue(report) is not null,
         };
-    }
-
-    private static string? Check(ParseResult r, SceneCatalog scenes, Option<int?> level, Option<string?> scene,
-        Option<double?> maxSeconds, Option<string?> window, Option<string?> report)
-    {
-        if (r.GetValue(level) is { } l && (l < 0 || l >= scenes.Count))
-        {
-            return $"--level {l} is not a scene of the list: use 0 (the menu) to {scenes.Count - 1}.";
-        }
-
-        if (r.GetValue(scene) is { } s && !scenes.TryGet(s, out _))
-        {
-            return $"--scene '{s}' is unknown; scenes: {string.Join(", ", scenes.Names)}.";
-        }
-
-        if (r.GetValue(level) is not null && r.GetValue(scene) is not null)
-        {
-            return "--level and --scene both name a start scene; give one of them.";
-        }
-
-        if (r.GetValue(maxSeconds) is { } t && (!(t > 0) || double.IsInfinity(t)))
-        {
-            return $"--max-seconds {t.ToString(CultureInfo.InvariantCulture)} must be a positive number of seconds.";
-        }
-
-        if (r.GetValue(window) is { } w && ParseWindow(w) is null)
-        {
-            return $"--window '{w}' must be WIDTHxHEIGHT with each side from 200 to 8192 pixels, e.g. 540x960.";
-        }
-
-        if (r.GetValue(report) is { } f && f != "json")
-        {
-            return $"--report '{f}' is unknown; the one format is 'json'.";
-        }
-
-        return null;
     }
 
     private static (int, int)? ParseWindow(string? text)
@@ -116,5 +121,97 @@ public static class CommandLine
         }
 
         return null;
+    }
+
+    /// <summary>Keeps the first problem found; later checks still run but say nothing.</summary>
+    private sealed class Checks
+    {
+        public string? Error { get; private set; }
+
+        public void Fail(string message) => Error ??= message;
+
+        public int? WholeNumber(string option, string? text)
+        {
+            if (text is null)
+            {
+                return null;
+            }
+
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                return value;
+            }
+
+            Fail($"{option} takes a whole number, e.g. {option} 7; '{text}' is not one.");
+            return null;
+        }
+
+        public int? Level(string? text, SceneCatalog scenes)
+        {
+            if (text is null)
+            {
+                return null;
+            }
+
+            string rule = $"--level takes a whole number from 0 to {MaxLevel} (0 the menu, 1 to {MaxLevel} the levels)";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level) || level < 0 || level > MaxLevel || level >= scenes.Count)
+            {
+                Fail($"{rule}; '{text}' is not one.");
+                return null;
+            }
+
+            if (!scenes.IsBuilt(level))
+            {
+                Fail($"--level {level}: level {level} is not built yet; built so far: {string.Join(", ", scenes.BuiltIndices)}.");
+                return null;
+            }
+
+            return level;
+        }
+
+        public void Scene(string name, SceneCatalog scenes)
+        {
+            if (!scenes.TryGet(name, out SceneEntry entry))
+            {
+                Fail($"--scene '{name}' is unknown; scenes: {string.Join(", ", scenes.Names)}.");
+            }
+            else if (!entry.IsBuilt)
+            {
+                Fail($"--scene '{name}' is not built yet.");
+            }
+        }
+
+        public double? Seconds(string? text)
+        {
+            if (text is null)
+            {
+                return null;
+            }
+
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) && t > 0 && double.IsFinite(t))
+            {
+                return t;
+            }
+
+            Fail($"--max-seconds takes a positive number of seconds, e.g. --max-seconds 2.5; '{text}' is not one.");
+            return null;
+        }
+
+        public void Path(string option, string? path, string what)
+        {
+            if (path is null)
+            {
+                return;
+            }
+
+            if (string.IsNullOrWhiteSpace(path))
+            {
+                Fail($"{option} needs the path of {what}; it was given an empty one.");
+            }
+            else if (path.Contains('\0', StringComparison.Ordinal))
+            {
+                Fail($"{option} '{path.Replace('\0', '?')}' is not a usable path.");
+            }
+        }
     }
 }

@@ -1,6 +1,5 @@
 using TrolleyDash.Engine.Desktop;
-using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Engine.Storage;
+using TrolleyDash.Engine.Hosting;
 
 namespace TrolleyDash.App;
 
@@ -10,28 +9,30 @@ public static class DesktopRun
     /// <summary>The line printed when no window can be opened.</summary>
     public const string NoDisplayMessage = "trolley-dash: no display was found; the game needs one to open its window (use --headless to run without one).";
 
-    /// <summary>Runs, writing the debug log to <paramref name="log"/>, and returns the process exit code (2 when there is no display).</summary>
-    public static int Run(LaunchOptions options, SceneCatalog scenes, KeyValueStore store, TextWriter log)
+    /// <summary>Runs and returns the process exit code (2 when there is no display or it refuses the window, else <see cref="HostOptions.ExitCode"/>).</summary>
+    public static int Run(LaunchOptions launch, HostOptions options, CancellationToken stop = default)
     {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(launch);
         if (!DesktopHost.HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
 
-        using var host = new DesktopHost(scenes, new DesktopOptions
+        DesktopHost host;
+        try
         {
-            Window = options.Window,
-            Fullscreen = options.Fullscreen,
-            Screenshot = options.Screenshot,
-            MaxSeconds = options.MaxSeconds,
-            Seed = options.Seed,
-            Scene = options.Scene,
-            SceneIndex = options.Level ?? 0,
-            Store = store,
-            Log = log,
-        });
-        return host.Run();
+            host = new DesktopHost(options, launch.ToDesktopOptions());
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"trolley-dash: {e.Message}; the game needs a display to open its window (use --headless to run without one).");
+            return 2;
+        }
+
+        using (host)
+        {
+            return host.Run(stop);
+        }
     }
 }

@@ -1,8 +1,16 @@
+using TrolleyDash.Engine.Desktop;
+using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.Storage;
+
 namespace TrolleyDash.App;
 
 /// <summary>What the command line asked for, checked.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>How long a headless run lasts when no --max-seconds is given.</summary>
+    public const double DefaultHeadlessSeconds = 60;
+
     /// <summary>Scene index to start at (0 the menu).</summary>
     public int? Level { get; init; }
 
@@ -32,4 +40,24 @@ public sealed record LaunchOptions
 
     /// <summary>Print a JSON report at the end.</summary>
     public bool ReportJson { get; init; }
+
+    /// <summary>The hosts' options for this command line: the one mapping of it (a headless run always has a time limit).</summary>
+    public HostOptions ToHostOptions(SceneCatalog scenes, KeyValueStore store, TextWriter? log) => new()
+    {
+        Scenes = scenes,
+        Seed = Seed,
+        Store = store,
+        Log = log,
+        StartScene = Scene,
+        StartSceneIndex = Level,
+        MaxSeconds = Headless ? MaxSeconds ?? DefaultHeadlessSeconds : MaxSeconds,
+    };
+
+    /// <summary>The desktop host's window options for this command line.</summary>
+    public DesktopOptions ToDesktopOptions() => new()
+    {
+        Window = Window,
+        Fullscreen = Fullscreen,
+        Screenshot = Screenshot,
+    };
 }

@@ -1,6 +1,7 @@
 using TrolleyDash.App;
 using TrolleyDash.Engine.Desktop.Showcase;
 using TrolleyDash.Engine.Diagnostics;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Content;
@@ -23,10 +24,8 @@ string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
 using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));
 var log = new DebugLog { Writer = logWriter };
 var store = new KeyValueStore(dataFolder, log);
+HostOptions host = options.ToHostOptions(scenes, store, logWriter);
 
-if (options.Headless)
-{
-    return HeadlessRun.Run(options, scenes, store, logWriter);
-}
-
-return DesktopRun.Run(options, scenes, store, logWriter);
+// SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
+using var stop = new ShutdownSignals();
+return options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);

@@ -6,7 +6,7 @@ using TrolleyDash.Engine.Desktop.Input;
 using TrolleyDash.Engine.Desktop.Platform;
 using TrolleyDash.Engine.Desktop.Rendering;
 using TrolleyDash.Engine.Desktop.Ui;
-using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.Hosting;
 
 namespace TrolleyDash.Engine.Desktop;
 
@@ -29,7 +29,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Game time per frame in scripted runs.</summary>
     public const float ScriptedFrameSeconds = 1f / 60f;
 
-    private readonly DesktopOptions options;
+    private readonly HostOptions options;
+    private readonly DesktopOptions window;
     private readonly TextureCache textures;
     private readonly FontCache fonts;
     private readonly SceneRenderer scene;
@@ -43,42 +44,33 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private double renderSeconds;
 
-    /// <summary>Opens the window and loads the start scene. Check <see cref="HasDisplay"/> first: without a display raylib crashes.</summary>
-    public DesktopHost(SceneCatalog scenes, DesktopOptions options)
+    /// <summary>
+    /// Opens the window and loads the start scene. The pointer is the options' source, else the mouse.
+    /// Check <see cref="HasDisplay"/> first: without a display raylib crashes.
+    /// </summary>
+    public DesktopHost(HostOptions options, DesktopOptions window)
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        ArgumentNullException.ThrowIfNull(options);
+        this.window = window ?? throw new ArgumentNullException(nameof(window));
+        // A screenshot is taken at the end of a time limit, one second when none is given.
+        this.options = window.Screenshot is not null && options.MaxSeconds is null ? options with { MaxSeconds = DefaultScreenshotSeconds } : options;
+        Scripted = this.options.MaxSeconds is not null;
         OpenWindow();
         windowOpen = true;
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Scenes = scenes,
-            Seed = options.Seed,
-            Store = options.Store,
-            Pointer = new DesktopPointer(),
-            LogWriter = options.Log,
-            ScreenWidth = Raylib.GetScreenWidth(),
-            ScreenHeight = Raylib.GetScreenHeight(),
-        });
+        Runtime = this.options.CreateRuntime(this.options.Pointer ?? new DesktopPointer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         textures = new TextureCache();
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
         Runtime.Drawing += Draw;
         Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
-        endTime = options.MaxSeconds ?? (options.Screenshot is not null ? DefaultScreenshotSeconds : double.PositiveInfinity);
-
-        if (options.Scene is { } name)
-        {
-            Runtime.LoadSceneNow(name);
-        }
-        else if (scenes.Count > 0)
-        {
-            Runtime.LoadSceneNow(options.SceneIndex);
-        }
-
+        endTime = this.options.MaxSeconds ?? double.PositiveInfinity;
+        this.options.LoadStartScene(Runtime);
         lastFrameStart = Stopwatch.GetTimestamp();
     }
+
+    /// <summary>Whether this is a scripted run (a screenshot or a time limit): fixed frame time, no waiting, no pausing on focus changes.</summary>
+    public bool Scripted { get; }
 
     /// <summary>The engine being run.</summary>
     public Runtime Runtime { get; }
@@ -112,19 +104,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether a desktop window can be opened here (an X display answers).</summary>
     public static bool HasDisplay() => DisplayProbe.HasDisplay();
 
-    /// <summary>Runs frames until the run ends; returns the process exit code (0 clean, 1 errors in a scripted run or a failed screenshot).</summary>
-    public int Run()
+    /// <summary>
+    /// Runs frames until the run ends (the window closes, the game quits, the time is up or <paramref name="stop"/>
+    /// is set); returns the exit code by the hosts' one rule (<see cref="HostOptions.ExitCode"/>).
+    /// </summary>
+    public int Run(CancellationToken stop = default)
     {
-        while (RunFrame())
+        while (!stop.IsCancellationRequested && RunFrame())
         {
         }
 
-        if (screenshotFailed)
-        {
-            return 1;
-        }
-
-        return options.Scripted && Runtime.HookErrorCount > 0 ? 1 : 0;
+        End();
+        return options.ExitCode(Runtime.HookErrorCount, screenshotFailed);
     }
 
     /// <summary>Runs one frame; false once the run has ended.</summary>
@@ -143,7 +134,7 @@ public sealed class DesktopHost : IDisposable
 
         HandleKeys();
         Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!options.Scripted)
+        if (!Scripted)
         {
             bool minimised = Raylib.IsWindowMinimized();
             Runtime.SetPaused(minimised || !Raylib.IsWindowFocused());
@@ -160,8 +151,8 @@ public sealed class DesktopHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
-        float dt = options.Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
-        finalFrame = Runtime.Time.FrameEnd + Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds) >= endTime - 1e-6;
+        float dt = Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+        finalFrame = HostLoop.EndsSpan(Runtime.Time.FrameEnd + Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds), dt, endTime);
         Runtime.Tick(dt);
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
         if (finalFrame || Runtime.Device.QuitRequested)
@@ -210,7 +201,7 @@ public sealed class DesktopHost : IDisposable
 
         canvases.Draw(Runtime, height, frame);
         overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, Math.Max(1f, height / 960f), frame);
-        if (finalFrame && options.Screenshot is { } path)
+        if (finalFrame && window.Screenshot is { } path)
         {
             WriteScreenshot(path);
         }
@@ -251,16 +242,23 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
-        bool vsync = options.VSync && !options.Scripted;
+        bool vsync = window.VSync && !Scripted;
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         Raylib.SetConfigFlags(flags);
-        (int w, int h) = options.Window ?? (540, 960);
+        (int w, int h) = window.Window ?? (540, 960);
         Raylib.InitWindow(w, h, Title);
-        if (options.Window is null)
+        if (!Raylib.IsWindowReady())
+        {
+            // The display answered the probe but went away (or refused GL) before the window opened; raylib would
+            // crash on the next call.
+            throw new WindowUnavailableException("the display refused the game's window");
+        }
+
+        if (window.Window is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -281,7 +279,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         }
 
-        if (options.Fullscreen)
+        if (window.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }

@@ -101,6 +101,15 @@ public sealed partial class Runtime
             }
         }
 
+        // Held with both edges: the earlier hold ended, then a new press began in the same frame. The release belongs
+        // to the earlier press and is handled first; the new press clicks only at its own release. Not held with both
+        // edges is a tap within the frame: press, then release.
+        bool releaseBeforePress = Pointer.Held && Pointer.Pressed && Pointer.Released;
+        if (releaseBeforePress)
+        {
+            ReleaseButton(under);
+        }
+
         if (Pointer.Pressed)
         {
             pressedButton = under;
@@ -110,19 +119,30 @@ public sealed partial class Runtime
             }
         }
 
-        if (Pointer.Released && pressedButton is { } pressed)
+        if (Pointer.Released && !releaseBeforePress)
         {
-            pressed.IsPressed = false;
-            pressedButton = null;
-            if (under == pressed)
-            {
-                Guard(pressed, 0, static (b, _) => ((UiButton)b).Click());
-            }
+            ReleaseButton(under);
         }
         else if (!Pointer.Held && pressedButton is not null)
         {
             pressedButton.IsPressed = false;
             pressedButton = null;
+        }
+    }
+
+    // Ends the press of the pressed button; it is clicked when the pointer is released over it.
+    private void ReleaseButton(UiButton? under)
+    {
+        if (pressedButton is not { } pressed)
+        {
+            return;
+        }
+
+        pressed.IsPressed = false;
+        pressedButton = null;
+        if (under == pressed)
+        {
+            Guard(pressed, 0, static (b, _) => ((UiButton)b).Click());
         }
     }
 }

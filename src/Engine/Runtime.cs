@@ -278,6 +278,11 @@ public sealed partial class Runtime
         }
 
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        if (!entry.IsBuilt)
+        {
+            Log.Log($"Scene '{entry.Name}' is a slot not built yet; it loads empty.");
+        }
+
         var scene = new Scene(this, index, entry.Name);
         ActiveScene = scene;
         entry.Build(scene);

@@ -5,8 +5,8 @@ namespace TrolleyDash.App.Tests;
 public class CommandLineTests
 {
     [Theory]
-    [InlineData("--level 9", "--level 9")]
-    [InlineData("--level -1", "--level -1")]
+    [InlineData("--level 9", "--level takes a whole number from 0 to 7")]
+    [InlineData("--level -1", "'-1'")]
     [InlineData("--level two", "two")]
     [InlineData("--scene nowhere", "nowhere")]
     [InlineData("--level 1 --scene Menu", "give one of them")]
@@ -25,14 +25,25 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--level", "2" }, "level 2 is not built yet")]
+    [InlineData(new[] { "--scene", "Level 3" }, "'Level 3' is not built yet")]
+    public void SlotsNotBuiltYet_AreRefused(string[] args, string mentions)
+    {
+        // Every level of the game is built, so the refusal is checked on a list that still has slots.
+        var scenes = new TrolleyDash.Engine.Scenes.SceneCatalog().Add("Menu", _ => { }).Add("Level 1", _ => { }).AddSlot("Level 2").AddSlot("Level 3");
+        Assert.Null(CommandLine.Parse(args, scenes, out string? error, out _, TextWriter.Null));
+        Assert.Contains(mentions, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void GoodValues_AreAllRead()
     {
-        string[] args = ["--level", "3", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json"];
+        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json"];
         LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((3, 7, true, 2.5, (720, 1280), "/tmp/x", true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson));
+        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson));
     }
 
     [Fact]
@@ -40,6 +51,6 @@ public class CommandLineTests
     {
         var options = new LaunchOptions { Headless = true, MaxSeconds = 1, Level = 0 };
         var store = new TrolleyDash.Engine.Storage.KeyValueStore();
-        Assert.Equal(0, HeadlessRun.Run(options, GameScenes.Create(), store, TextWriter.Null));
+        Assert.Equal(0, HeadlessRun.Run(options, options.ToHostOptions(GameScenes.Create(), store, null), TestContext.Current.CancellationToken));
     }
 }

@@ -8,24 +8,30 @@ internal static class AppProcess
     /// <summary>The app's entry assembly, built beside the tests.</summary>
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
 
+    // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
+    // when tests run side by side: two runs can pick the same display number, and one then loses its server.
+    private static readonly Lazy<string> VirtualDisplay = new(StartVirtualDisplay);
+
     /// <summary>Why window runs cannot happen here, or null when they can.</summary>
     public static string? WhyNoDisplay()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("xvfb-run"))
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OnPath("Xvfb"))
         {
             return null;
         }
 
-        return "no display and no xvfb-run: install xvfb to run the window tests";
+        return "no display and no Xvfb: install xvfb to run the window tests";
     }
 
     /// <summary>Runs the app with <paramref name="args"/> and waits for it; a display is found or made for it.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args)
     {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = haveDisplay
-            ? new ProcessStartInfo("dotnet")
-            : new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" } };
+        var start = new ProcessStartInfo("dotnet");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.Environment["DISPLAY"] = VirtualDisplay.Value;
+        }
+
         return Run(start, args, null);
     }
 
@@ -63,6 +69,34 @@ internal static class AppProcess
         }
 
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    // Xvfb picks a free display number itself and writes it once the server accepts connections.
+    private static string StartVirtualDisplay()
+    {
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        Process server = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
+        server.ErrorDataReceived += static (_, _) => { };
+        server.BeginErrorReadLine();
+        string? number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            server.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display number");
+        }
+
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            server.Kill();
+            server.Dispose();
+        };
+        return ":" + number.Trim();
     }
 
     private static bool OnPath(string tool) =>

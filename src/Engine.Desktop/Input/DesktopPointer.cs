@@ -10,7 +10,7 @@ namespace TrolleyDash.Engine.Desktop.Input;
 public sealed class DesktopPointer : IPointerSource
 {
     /// <inheritdoc/>
-    public PointerSample Sample(double frameTime)
+    public PointerSample Sample(double frameEnd)
     {
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);

@@ -13,26 +13,29 @@ public sealed class HeadlessHost
     /// <summary>The default frame time: 60 frames per second.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 
-    /// <summary>A host over <paramref name="scenes"/> with the given seed, pointer and store.</summary>
-    public HeadlessHost(SceneCatalog scenes, int seed = 0, IPointerSource? pointer = null, KeyValueStore? store = null,
-        float frameSeconds = DefaultFrameSeconds, bool rethrowErrors = true, TextWriter? log = null)
+    /// <summary>A host over <paramref name="options"/>, its frames <paramref name="frameSeconds"/> long; no scene is loaded until <see cref="Start()"/>.</summary>
+    public HeadlessHost(HostOptions options, float frameSeconds = DefaultFrameSeconds)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (!(frameSeconds > 0f) || frameSeconds > 1f)
         {
             throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts more than 0 and at most 1 second.");
         }
 
+        Options = options;
         FrameSeconds = frameSeconds;
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            Scenes = scenes,
-            Seed = seed,
-            Pointer = pointer,
-            Store = store,
-            RethrowHookErrors = rethrowErrors,
-            LogWriter = log,
-        });
+        Runtime = options.CreateRuntime(options.Pointer);
     }
+
+    /// <summary>A host over <paramref name="scenes"/> with the given seed, pointer and store (tests' shorthand).</summary>
+    public HeadlessHost(SceneCatalog scenes, int seed = 0, IPointerSource? pointer = null, KeyValueStore? store = null,
+        float frameSeconds = DefaultFrameSeconds, bool rethrowErrors = true, TextWriter? log = null)
+        : this(new HostOptions { Scenes = scenes, Seed = seed, Pointer = pointer, Store = store, RethrowErrors = rethrowErrors, Log = log }, frameSeconds)
+    {
+    }
+
+    /// <summary>What the host runs.</summary>
+    public HostOptions Options { get; }
 
     /// <summary>The engine being run.</summary>
     public Runtime Runtime { get; }
@@ -42,6 +45,13 @@ public sealed class HeadlessHost
 
     /// <summary>Frames run so far.</summary>
     public long Frames => Runtime.Time.FrameCount;
+
+    /// <summary>Loads the options' start scene now (<see cref="HostOptions.LoadStartScene"/>).</summary>
+    public HeadlessHost Start()
+    {
+        Options.LoadStartScene(Runtime);
+        return this;
+    }
 
     /// <summary>Loads scene <paramref name="index"/> of the list now.</summary>
     public HeadlessHost Start(int index)
@@ -69,14 +79,24 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits.</summary>
-    public void RunSeconds(double seconds)
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits (<see cref="HostLoop"/>).</summary>
+    public void RunSeconds(double seconds) => HostLoop.RunSeconds(Runtime, FrameSeconds, seconds);
+
+    /// <summary>
+    /// The app's run: frames until the options' time limit (<paramref name="defaultSeconds"/> without one), the game
+    /// quits or <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host
+    /// does at its end. Returns the exit code (<see cref="HostOptions.ExitCode"/>).
+    /// </summary>
+    public int Run(double defaultSeconds, CancellationToken stop = default)
     {
-        double end = Runtime.Time.FrameEnd + seconds - FrameSeconds * 0.5;
-        while (Runtime.Time.FrameEnd < end && !Runtime.Device.QuitRequested)
+        double end = Runtime.Time.FrameEnd + (Options.MaxSeconds ?? defaultSeconds);
+        while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
         {
             Step();
         }
+
+        Runtime.SetPaused(true);
+        return Options.ExitCode(Runtime.HookErrorCount);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="maxSeconds"/> pass (false).</summary>

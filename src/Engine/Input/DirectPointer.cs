@@ -35,7 +35,7 @@ public sealed class DirectPointer : IPointerSource
     }
 
     /// <inheritdoc/>
-    public PointerSample Sample(double frameTime)
+    public PointerSample Sample(double frameEnd)
     {
         var sample = new PointerSample(held, pressedSince || (held && !heldBefore), releasedSince || (!held && heldBefore), position);
         heldBefore = held;

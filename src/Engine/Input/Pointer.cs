@@ -8,8 +8,8 @@ public readonly record struct PointerSample(bool Held, bool Pressed, bool Releas
 /// <summary>Where pointer readings come from: the desktop's mouse, a test script, the autopilot.</summary>
 public interface IPointerSource
 {
-    /// <summary>The pointer's state for the frame that ends at <paramref name="frameTime"/> seconds of game time.</summary>
-    PointerSample Sample(double frameTime);
+    /// <summary>The pointer's state for the frame that ends at <paramref name="frameEnd"/> seconds of game time.</summary>
+    PointerSample Sample(double frameEnd);
 }
 
 /// <summary>The primary pointer (first touch, or left mouse button) as the game sees it this frame.</summary>

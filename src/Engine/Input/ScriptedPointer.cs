@@ -37,25 +37,25 @@ public sealed class ScriptedPointer : IPointerSource
     public ScriptedPointer Drag(double start, double end, Vector2 from, Vector2 to) => Press(start, from).MoveTo(end, to).Release(end);
 
     /// <inheritdoc/>
-    public PointerSample Sample(double frameTime)
+    public PointerSample Sample(double frameEnd)
     {
         bool pressed = false, released = false;
         foreach (Moment m in moments)
         {
-            if (m.Time > lastSample && m.Time <= frameTime)
+            if (m.Time > lastSample && m.Time <= frameEnd)
             {
                 pressed |= m.Kind == MomentKind.Down;
                 released |= m.Kind == MomentKind.Up;
             }
         }
 
-        bool held = HeldAt(frameTime);
+        bool held = HeldAt(frameEnd);
         // A release that ends a hold begun in an earlier frame counts even if nothing else happened.
         released |= heldBefore && !held;
         pressed |= !heldBefore && held;
         heldBefore = held;
-        lastSample = frameTime;
-        return new PointerSample(held, pressed, released, PositionAt(frameTime));
+        lastSample = frameEnd;
+        return new PointerSample(held, pressed, released, PositionAt(frameEnd));
     }
 
     private ScriptedPointer Add(Moment moment)

@@ -6,15 +6,15 @@ namespace TrolleyDash.Engine.Maths;
 public static class Smoothing
 {
     /// <summary>Smooth-damp without a speed limit.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothTime, float deltaTime) =>
-        SmoothDamp(current, goal, ref velocity, smoothTime, float.PositiveInfinity, deltaTime);
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothSeconds, float deltaSeconds) =>
+        SmoothDamp(current, goal, ref velocity, smoothSeconds, float.PositiveInfinity, deltaSeconds);
 
     /// <summary>Smooth-damp whose change per step is limited to <paramref name="maxSpeed"/> × smoothing time.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothTime, float maxSpeed, float deltaTime)
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothSeconds, float maxSpeed, float deltaSeconds)
     {
-        float t = MathF.Max(0.0001f, smoothTime);
+        float t = MathF.Max(0.0001f, smoothSeconds);
         float omega = 2f / t;
-        float x = omega * deltaTime;
+        float x = omega * deltaSeconds;
         float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
         Vector3 change = current - goal;
@@ -25,7 +25,7 @@ public static class Smoothing
         }
 
         Vector3 clampedGoal = current - change;
-        Vector3 temp = (velocity + omega * change) * deltaTime;
+        Vector3 temp = (velocity + omega * change) * deltaSeconds;
         velocity = (velocity - omega * temp) * k;
         Vector3 result = clampedGoal + (change + temp) * k;
 

@@ -1,7 +1,11 @@
 namespace TrolleyDash.Engine.Scenes;
 
 /// <summary>One scene the engine can load: its name and the code that builds its objects.</summary>
-public sealed record SceneEntry(string Name, Action<Scene> Build);
+public sealed record SceneEntry(string Name, Action<Scene> Build)
+{
+    /// <summary>False for a slot kept for a scene not built yet (<see cref="SceneCatalog.AddSlot"/>): it loads empty, and hosts refuse to start at it.</summary>
+    public bool IsBuilt { get; init; } = true;
+}
 
 /// <summary>
 /// The scene list by index (0 the menu, then the levels in playing order), plus development scenes by name.
@@ -22,6 +26,24 @@ public sealed class SceneCatalog
         named.TryAdd(name, entry);
         return this;
     }
+
+    /// <summary>
+    /// Keeps the next index of the list for a scene not built yet, so the scenes after it keep their indices; filling
+    /// the slot is replacing this call with <see cref="Add"/>.
+    /// </summary>
+    public SceneCatalog AddSlot(string name)
+    {
+        var entry = new SceneEntry(name, static _ => { }) { IsBuilt = false };
+        indexed.Add(entry);
+        named.TryAdd(name, entry);
+        return this;
+    }
+
+    /// <summary>Whether scene <paramref name="index"/> of the list is built (false for a slot, or an index outside the list).</summary>
+    public bool IsBuilt(int index) => (uint)index < (uint)indexed.Count && indexed[index].IsBuilt;
+
+    /// <summary>The indices of the list's built scenes, in order.</summary>
+    public IEnumerable<int> BuiltIndices => Enumerable.Range(0, indexed.Count).Where(IsBuilt);
 
     /// <summary>Adds a development scene reachable by name only.</summary>
     public SceneCatalog AddNamed(string name, Action<Scene> build)

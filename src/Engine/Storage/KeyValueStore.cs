@@ -7,6 +7,8 @@ namespace TrolleyDash.Engine.Storage;
 /// Integers by string key, kept as a small JSON file in the user's data folder.
 /// Every write replaces the file atomically (temp file, flush to disk, rename), so a kill at any moment
 /// leaves either the old file or the new one. A damaged file is set aside and the store starts empty.
+/// A folder that cannot be used (not creatable, not a folder, not writable, or a store file that is not a regular
+/// file such as a pipe or a device) is found when the store opens, said once, and the values are kept in memory.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -26,8 +28,20 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.log = log;
         Folder = Path.GetFullPath(folder);
+        if (Unusable() is { } reason)
+        {
+            InMemoryOnly = true;
+            reportedUnwritable = true;
+            LastWriteSucceeded = false;
+            log?.LogError($"Saved data cannot be kept in {Folder} ({reason}); the game plays on and keeps its data only until it closes.");
+            return;
+        }
+
         Load();
     }
+
+    /// <summary>Whether the folder was found unusable when the store opened, so nothing is read or written.</summary>
+    public bool InMemoryOnly { get; }
 
     /// <summary>The data folder; null for a store in memory only.</summary>
     public string? Folder { get; }
@@ -60,6 +74,36 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
         Save();
+    }
+
+    private string? Unusable()
+    {
+        string folder = Folder!;
+        try
+        {
+            if (File.Exists(folder))
+            {
+                return "it is not a folder";
+            }
+
+            Directory.CreateDirectory(folder);
+            string path = FilePath!;
+            if (Path.Exists(path) && !FileKind.IsRegularFile(path))
+            {
+                return $"{FileName} there is not a regular file";
+            }
+
+            string probe = Path.Combine(folder, $".probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return e.Message.TrimEnd('.');
+        }
     }
 
     private void Load()
@@ -103,7 +147,7 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        if (Folder is null)
+        if (Folder is null || InMemoryOnly)
         {
             return;
         }

@@ -76,6 +76,9 @@ public sealed class Cart : Component
     /// <summary>The one live cart.</summary>
     public static Cart? Instance => instance;
 
+    /// <summary>Forgets the live cart (<see cref="Flow.GameStatics.Reset"/>).</summary>
+    internal static void ForgetInstance() => instance = null;
+
     /// <summary>Sets <see cref="requiredItemsAmount"/>.</summary>
     public void SetRequiredItemsAmount(int value) => requiredItemsAmount = value;
 

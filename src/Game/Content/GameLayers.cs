@@ -36,6 +36,12 @@ public static class GameLayers
     /// <summary>What the attack's sight ray can hit: its targets and whatever may stand between.</summary>
     public static LayerMask AttackSight => LayerMask.Of(Attackable, Enemy, Obstacle);
 
+    /// <summary>What cuts a guard's drawn cone: walls and shelves.</summary>
+    public static LayerMask SightBlockers => LayerMask.Of(Obstacle);
+
+    /// <summary>What a guard's sight ray can hit: what blocks sight, and the player.</summary>
+    public static LayerMask GuardSight => LayerMask.Of(Obstacle, Player);
+
     /// <summary>What the cart sweeps from its way to the exit.</summary>
     public static LayerMask CartPath => LayerMask.Of(Attackable, Debris);
 

@@ -50,8 +50,12 @@ public sealed class GameUtils : Component
     /// <summary>The bonus templates of the level.</summary>
     public static Template[]? bonusDrops;
 
+    /// <summary>Every guard of the level; each guard appends itself in its own creation step, after this registry's.</summary>
+    public static List<Guards.Enemy> enemies = new();
+
     // The shared generator of the engine that runs the current level; the pickers are static.
-    private static GameRandom? random;
+    // Internal for GameStatics.Reset.
+    internal static GameRandom? random;
 
     /// <summary>A random loot item template of the level, or null when the level has none.</summary>
     public static Template? GetRandomDropPrefab() => GetRandomArrayElement(itemDrops);
@@ -71,6 +75,7 @@ public sealed class GameUtils : Component
         gameStateController = runtime.FindFirst<GameStateController>();
         finish = runtime.FindWithTag(Tags.Finish);
         mapGenerator = runtime.FindFirst<Level.MapGenerator>();
+        enemies = new List<Guards.Enemy>();
         vibrationsEnabled = PersistentUtils.vibrationsEnabled;
         guardsDown = 0;
         ReportMissing(player, "Player");

@@ -13,7 +13,8 @@ public sealed class SceneLoader : Component
 
     // The index of the scene whose loader was created last: the active scene's, since every scene that shows a
     // level number or a scene button carries a loader.
-    private static int activeSceneIndex = -1;
+    // Internal for GameStatics.Reset.
+    internal static int activeSceneIndex = -1;
 
     /// <summary>The index of the active scene: in a level, the level's number.</summary>
     public static int GetLevelNumber() => activeSceneIndex;

@@ -1,3 +1,4 @@
+using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Routines;
 using TrolleyDash.Game.Flow;
 
@@ -33,11 +34,17 @@ public sealed class InvincibilityBonus : Bonus
     /// <inheritdoc/>
     protected override void EndBuff()
     {
-        player?.healthManager?.SetVulnerability(true);
+        // A protection after a hit still running restores hits itself at its own end; the buff must not cut it short.
+        bool protectionRuns = player.IsAlive() && player.IsProtectedAfterHit;
+        if (!protectionRuns)
+        {
+            player?.healthManager?.SetVulnerability(true);
+        }
+
         player?.shieldEffect?.SetActive(false);
         isActivated = false;
         buffRunning = false;
-        if (player is not null)
+        if (player is not null && !protectionRuns)
         {
             player.takingDamage = false;
         }

@@ -17,6 +17,7 @@ public sealed class Player : Component
     private const string TakeDamageRoutineName = "TakeDamageRoutine";
     private static readonly Color BlinkColor = new(1f, 0f, 0f, 1f);
     private ColorBlink? blink;
+    private Routine damageProtection = Routine.Ended;
 
     /// <summary>The player's health.</summary>
     public HealthManager? healthManager;
@@ -54,12 +55,15 @@ public sealed class Player : Component
     /// <summary>True once the level has ended.</summary>
     public bool gameEnded;
 
+    /// <summary>Whether the protection after a hit is running now; it restores hits itself when it ends.</summary>
+    public bool IsProtectedAfterHit => damageProtection.IsRunning;
+
     /// <summary>A guard's strike: one hit point less and a protection time, unless hits are blocked now.</summary>
     public void TakeDamage()
     {
         if (!takingDamage)
         {
-            StartRoutine(TakeDamageRoutineName, TakeDamageRoutine());
+            damageProtection = StartRoutine(TakeDamageRoutineName, TakeDamageRoutine());
         }
     }
 

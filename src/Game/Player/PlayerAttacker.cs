@@ -19,7 +19,7 @@ public sealed class PlayerAttacker : Component
     private readonly List<Collider> kept = new();
 
     /// <summary>The guards that see the player now; replaced by an empty list at each level's start. Guards add and remove themselves.</summary>
-    public static List<IGuard> whoCanSeeMe { get; private set; } = new();
+    public static List<IGuard> whoCanSeeMe { get; internal set; } = new();
 
     /// <summary>Raised in each physics step whose search found at least one target.</summary>
     public event Action? OnFoundSomethingAttackable;

@@ -1,5 +1,6 @@
 using TrolleyDash.Engine;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 
 namespace TrolleyDash.Engine.Tests.Support;
@@ -11,31 +12,21 @@ internal sealed class TestWorld
 
     public TestWorld(Action<Scene>? build = null, int seed = 1)
     {
-        Runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Seed = seed });
+        Host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = seed }, Frame);
         Scene = Runtime.LoadSceneNow("test", build ?? (_ => { }));
     }
 
-    public Runtime Runtime { get; }
+    /// <summary>The host the test steps the game through: the same loop as the app's headless run.</summary>
+    public HeadlessHost Host { get; }
+
+    public Runtime Runtime => Host.Runtime;
 
     public Scene Scene { get; private set; }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(Frame);
-        }
-    }
+    public void Step(int frames = 1) => Host.RunFrames(frames);
 
-    /// <summary>Steps until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(double seconds)
-    {
-        double end = Runtime.Time.FrameEnd + seconds - Frame / 2;
-        while (Runtime.Time.FrameEnd < end)
-        {
-            Runtime.Tick(Frame);
-        }
-    }
+    /// <summary>Steps until <paramref name="seconds"/> of game time have passed (<see cref="HostLoop"/>).</summary>
+    public void Run(double seconds) => Host.RunSeconds(seconds);
 
     public SceneObject Add(string name, Action<SceneObject>? setup = null)
     {

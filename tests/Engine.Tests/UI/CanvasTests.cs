@@ -46,6 +46,48 @@ public class CanvasTests
     }
 
     [Fact]
+    public void ScriptedPointer_AReleaseAndAPressInOneFrame_IsNoClick_UntilTheNewPressIsReleased()
+    {
+        // Held outside the button; within one frame the pointer is lifted and put down on the button.
+        var pointer = new ScriptedPointer().Press(0.05, new Vector2(100, 100)).Release(0.101).Press(0.102, new Vector2(480, 920)).Release(0.3);
+        var (runtime, _, button) = BuildUi(540, 960, pointer);
+        int clicked = 0;
+        button.GetComponent<UiButton>()!.OnClick += () => clicked++;
+        for (int i = 0; i < 12; i++)
+        {
+            runtime.Tick(1 / 60f);
+        }
+
+        Assert.Equal(0, clicked);
+        for (int i = 0; i < 12; i++)
+        {
+            runtime.Tick(1 / 60f);
+        }
+
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
+    public void DirectPointer_AReleaseAndAPressInOneFrame_IsNoClick_UntilTheNewPressIsReleased()
+    {
+        var pointer = new DirectPointer();
+        var (runtime, _, button) = BuildUi(540, 960, pointer);
+        int clicked = 0;
+        button.GetComponent<UiButton>()!.OnClick += () => clicked++;
+        pointer.Press(new Vector2(100, 100));
+        runtime.Tick(1 / 60f);
+        pointer.Release();
+        pointer.Press(new Vector2(480, 920));
+        runtime.Tick(1 / 60f);
+        runtime.Tick(1 / 60f);
+        Assert.Equal(0, clicked);
+
+        pointer.Release();
+        runtime.Tick(1 / 60f);
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
     public void Clip_HidesWhatLiesOutsideFromThePointer()
     {
         var (runtime, canvas, button) = BuildUi(540, 960);

@@ -191,4 +191,27 @@ public sealed class BonusTests : GameTest
         Assert.False(level.Player.shieldEffect!.ActiveSelf);
         Assert.Equal(5f, level.Movement.speed);
     }
+
+    [Fact]
+    public void InvincibilityBonusDestroyedDuringHitProtection_LeavesTheProtectionToItsEnd()
+    {
+        TestLevel level = Level();
+        InvincibilityBonus shield = Spawn<InvincibilityBonus>(level, new Vector3(20f, 0f, 0f));
+        Step();
+        level.Player.TakeDamage();
+        shield.PickUp();
+        Run(1.0);
+
+        shield.SceneObject.Destroy();
+        Step();
+        Assert.False(InvincibilityBonus.isActivated);
+        Assert.True(level.Player.takingDamage);
+        Assert.False(level.PlayerHealth.isVulnerable);
+        level.Player.TakeDamage();
+        Assert.Equal(2, level.PlayerHealth.currentHealth);
+
+        Run(2.1);
+        Assert.False(level.Player.takingDamage);
+        Assert.True(level.PlayerHealth.isVulnerable);
+    }
 }

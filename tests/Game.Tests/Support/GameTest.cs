@@ -1,9 +1,8 @@
 using TrolleyDash.Engine;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Cart;
 using TrolleyDash.Game.Flow;
-using TrolleyDash.Game.Loot;
 
 namespace TrolleyDash.Game.Tests.Support;
 
@@ -18,57 +17,27 @@ public abstract class GameTest : IDisposable
 
     protected GameTest(SceneCatalog? scenes = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Pointer = new DirectPointer();
-        Runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true, Seed = 1, Pointer = Pointer, Scenes = scenes });
+        Host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = 1, Pointer = Pointer, Scenes = scenes ?? new SceneCatalog() }, Frame);
     }
 
-    protected Runtime Runtime { get; }
+    /// <summary>The host the test steps the game through: the same loop as the app's headless run.</summary>
+    protected HeadlessHost Host { get; }
+
+    protected Runtime Runtime => Host.Runtime;
 
     protected DirectPointer Pointer { get; }
 
-    /// <summary>Runs frames of 1/60 s for about <paramref name="seconds"/> of game time.</summary>
-    protected void Run(double seconds)
-    {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(Frame);
-        }
-    }
+    /// <summary>Runs frames of 1/60 s for <paramref name="seconds"/> of game time (<see cref="HostLoop"/>).</summary>
+    protected void Run(double seconds) => Host.RunSeconds(seconds);
 
-    protected void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Tick(Frame);
-        }
-    }
+    protected void Step(int frames = 1) => Host.RunFrames(frames);
 
     public void Dispose()
     {
         Runtime.LoadSceneNow("after test", static _ => { });
-        ResetStatics();
+        GameStatics.Reset();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        GameUtils.player = null;
-        GameUtils.cart = null;
-        GameUtils.gameStateController = null;
-        GameUtils.finish = null;
-        GameUtils.itemDrops = null;
-        GameUtils.bonusDrops = null;
-        GameUtils.guardsDown = 0;
-        GameUtils.itemsCollected = 0;
-        GameUtils.mapGenerator = null;
-        GameUtils.vibrationsEnabled = false;
-        PersistentUtils.ResetStatics();
-        Game.Services.AttributionInitializer.ResetStatics();
-        ItemContainer.playerBrokeFirst = false;
-        SpeedBonus.isActivated = false;
-        AttackRadiusBonus.isActivated = false;
-        InvincibilityBonus.isActivated = false;
     }
 }

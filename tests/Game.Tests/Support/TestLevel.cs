@@ -98,7 +98,8 @@ public sealed class TestLevel
         State = registryObj.AddComponent<GameStateController>();
         scene.Add(registryObj);
 
-        // Contacts take the larger friction of the two sides: a slippery floor lets the runner keep its set speed.
+        // Contacts take the mean of the two sides' friction: with the runner at 0 too, a floor at 0 lets it keep its set
+        // speed (at the default 0.6 the pair would drag at 0.3).
         StaticBox(scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f), TestLayers.Floor).GetComponent<BoxCollider>()!.Friction = 0f;
 
         Finish = new SceneObject("Finish") { Tag = GameUtils.Tags.Finish };

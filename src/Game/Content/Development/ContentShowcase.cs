@@ -1,18 +1,21 @@
 using System.Numerics;
 using TrolleyDash.Engine.Animation;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Effects;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
+using TrolleyDash.Game.Content.Templates;
+using TrolleyDash.Game.Guards;
 using TrolleyDash.Game.Player;
 
 namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A development scene that lays out every model in rows on a tiled floor, for judging them side by side: the player
-/// in its poses and effects, the containers whole and broken, the loot and bonuses, and the cart filling up.
+/// in its poses and effects, the guard in its poses with its cone and its stun, the containers whole and broken, the loot and bonuses, and the cart filling up.
 /// Models only: no gameplay runs here.
 /// </summary>
 public static class ContentShowcase
@@ -25,10 +28,11 @@ public static class ContentShowcase
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneKit.AddLighting(scene);
-        SceneKit.AddCamera(scene, new Vector3(0f, 16.5f, -7.2f), new Vector3(0f, 0f, 6.2f), 50f);
+        SceneKit.AddCamera(scene, new Vector3(0f, 17.5f, -10.6f), new Vector3(0f, 0f, 4.9f), 50f);
         SceneKit.Place(scene, ShopModels.Floor(14f, 24f), new Vector3(0f, 0f, 6f));
 
         PlayerRow(scene, -0.5f);
+        GuardRow(scene, -2.7f);
         Row(scene, 2.6f, ContainerModels.Kinds.Select(ContainerModels.Build), 1.75f, 20f);
         Row(scene, 4.6f, ContainerModels.Kinds.Select(ContainerModels.BuildBroken), 1.75f, 20f);
         LootRow(scene, 6.6f);
@@ -44,16 +48,8 @@ public static class ContentShowcase
         string[] poses = ["Idle", "Run", "Attack", "Hit", "Victory"];
         for (int i = 0; i < poses.Length; i++)
         {
-            var at = new Vector3((i - 2) * 1.5f, 0f, z);
-            SceneObject root = SceneKit.Place(scene, new SceneObject("Player " + poses[i]), at, 200f);
-            SceneObject figure = PlayerModel.Build();
-            figure.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            Animator animator = figure.AddComponent<Animator>();
-            animator.Controller = PlayerAnimation.Build();
-            animator.SetFloat(PlayerAnimation.MoveSpeed, 5f);
-            figure.AddComponent<ShowcasePose>().state = poses[i];
-            // The attack clip's events need their receivers, as on the real player.
-            figure.AddComponent<AnimationEventsReceiver>();
+            (SceneObject root, SceneObject figure) = Posed(scene, "Player " + poses[i], new Vector3((i - 2) * 1.5f, 0f, z), PlayerModel.Build(),
+                PlayerAnimation.Build(), PlayerAnimation.MoveSpeed, 5f, poses[i]);
             figure.AddComponent<AttackSwing>();
             // The effects in turn: the ring on all, then trail, shield and the wide glowing ring.
             SceneObject ring = PlayerEffects.AttackRing();
@@ -70,6 +66,54 @@ public static class ContentShowcase
             };
             effect?.Transform.SetParent(i == 4 ? circle.Transform : root.Transform, keepWorldPlacement: false);
         }
+    }
+
+    private static void GuardRow(Scene scene, float z)
+    {
+        string[] poses = ["Idle", "Walk", "Run", "Strike", "Stunned"];
+        for (int i = 0; i < poses.Length; i++)
+        {
+            var at = new Vector3((i - 2) * 1.5f, 0f, z);
+            (SceneObject root, SceneObject figure) = Posed(scene, "Guard " + poses[i], at, GuardModel.Build(),
+                GuardAnimation.Build(), GuardAnimation.MoveSpeed, 3.5f, poses[i]);
+            if (i == 0)
+            {
+                var cone = new SceneObject(GuardTemplate.ConeName, root.Transform);
+                cone.Transform.LocalPosition = new Vector3(0f, GuardEffects.ConeHeight, 0f);
+                cone.AddComponent<MeshRenderer>().SharedMaterial = GuardEffects.Cone;
+                LineOfSight sight = cone.AddComponent<LineOfSight>();
+                sight.fovHalfAngleInDegrees = 40f;
+                sight.range = 1.6f;
+            }
+            else if (i == poses.Length - 1)
+            {
+                // The stun's look: every part half see-through, the stars circling overhead.
+                var parts = new List<MeshRenderer>();
+                figure.GetComponentsInChildren(parts);
+                foreach (MeshRenderer part in parts)
+                {
+                    part.Material.Color = part.Material.Color.WithAlpha(0.5f);
+                    part.Material.Transparent = true;
+                }
+
+                GuardTemplate.StunStars.Instantiate(scene, at + new Vector3(0f, 2f, 0f), Engine.Maths.Rotations.Euler(90f, 0f, 0f));
+            }
+        }
+    }
+
+    // A figure under its own root, turned to the camera, held in one animation state. Clips' events need their
+    // receivers, as on the real characters.
+    private static (SceneObject Root, SceneObject Figure) Posed(Scene scene, string name, Vector3 at, SceneObject figure,
+        AnimatorController controller, string speedParameter, float speed, string pose)
+    {
+        SceneObject root = SceneKit.Place(scene, new SceneObject(name), at, 200f);
+        figure.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        Animator animator = figure.AddComponent<Animator>();
+        animator.Controller = controller;
+        animator.SetFloat(speedParameter, speed);
+        figure.AddComponent<ShowcasePose>().state = pose;
+        figure.AddComponent<AnimationEventsReceiver>();
+        return (root, figure);
     }
 
     private static void Row(Scene scene, float z, IEnumerable<SceneObject> models, float spacing, float yaw)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
@@ -14,7 +16,8 @@ namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A small hand-placed shop for trying gameplay out of the level flow: a walled floor, shelves, a dozen containers,
-/// the cart by the entrance, the player, the joystick, a following camera and the end screens.
+/// three guards at their posts, the cart by the entrance, the player, the joystick, a following camera and the end
+/// screens.
 /// </summary>
 public static class TestShop
 {
@@ -54,6 +57,14 @@ public static class TestShop
         (ContainerKind.Vase, new(6.1f, 0f, 9.6f), 225f),
     ];
 
+    /// <summary>The guards' posts: where each stands, its facing (degrees about Y), half its sight angle (degrees) and its reach.</summary>
+    public static readonly (Vector3 At, float Yaw, float HalfFov, float Vision)[] Guards =
+    [
+        (new(-6.2f, 0f, 3.3f), 100f, 42f, 4.5f),
+        (new(6.2f, 0f, -0.6f), 265f, 42f, 4.5f),
+        (new(1.3f, 0f, 10.2f), 135f, 40f, 6.5f),
+    ];
+
     /// <summary>Builds the shop into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -80,8 +91,20 @@ public static class TestShop
         finish.Tag = GameUtils.Tags.Finish;
         finish.Transform.Position = new Vector3(0f, 0f, HalfDepth - 0.5f);
 
+        // The walkable grid comes from the shop's static colliders, so it is built once they all stand.
+        scene.Runtime.Navigation.Build(new NavigationSettings
+        {
+            FloorSize = new Vector2(HalfWidth * 2f, HalfDepth * 2f),
+            ObstacleLayers = LayerMask.Of(GameLayers.Obstacle, GameLayers.Attackable),
+        });
+        foreach ((Vector3 at, float yaw, float halfFov, float vision) in Guards)
+        {
+            SceneKit.Place(scene, GuardTemplate.Build(halfFov, vision), at, yaw);
+        }
+
         SceneObject player = PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene);
+        GuardMarksUi.Build(scene);
 
         SceneObject cam = SceneKit.AddCamera(scene, PlayerStart + new Vector3(0f, 12.5f, -6.5f), PlayerStart, 50f).SceneObject;
         cam.AddComponent<CameraFollow>().target = player;
@@ -97,7 +120,8 @@ public static class TestShop
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(HalfWidth * 2f + 4f, 1f, HalfDepth * 2f + 4f);
         ground.Center = new Vector3(0f, -0.5f, 0f);
-        // Contacts take the larger friction of the two sides: a slippery floor lets the runner keep its set speed.
+        // Contacts take the mean of the two sides' friction: with the runner at 0 too, a floor at 0 lets it keep its set
+        // speed (at the default 0.6 the pair would drag at 0.3).
         ground.Friction = 0f;
 
         const float t = 0.4f;

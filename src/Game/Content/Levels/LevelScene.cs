@@ -18,8 +18,8 @@ namespace TrolleyDash.Game.Content.Levels;
 
 /// <summary>
 /// Turns a <see cref="LevelDesign"/> into its scene: the registry and the level's flow objects, the map generator with
-/// the blocks, the floor and the outer walls around the grid, the cart, finish and player at the entrance, the
-/// camera, the screen and the guide arrows.
+/// the blocks, the floor and the outer walls around the grid, the cart, finish and player at the entrance, the guards
+/// at their posts, the camera, the screen and the guide arrows.
 /// </summary>
 public static class LevelScene
 {
@@ -59,9 +59,15 @@ public static class LevelScene
         finish.Tag = GameUtils.Tags.Finish;
         finish.Transform.Position = entrance + EntranceBlock.FinishSpot;
 
+        foreach (GuardPost post in design.Guards)
+        {
+            SceneKit.Place(scene, GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance), post.At, post.Yaw);
+        }
+
         Vector3 start = entrance + EntranceBlock.PlayerStart;
         SceneObject player = PlayerTemplate.Template.Instantiate(scene, start, Quaternion.Identity);
         Joystick joystick = ShopUi.Build(scene);
+        GuardMarksUi.Build(scene);
         GameplayUi.Build(joystick.Transform.Parent!.SceneObject, Hearts, CartModel.StageCount, design.RequiredItems, design.Tip);
 
         SceneObject cam = SceneKit.AddCamera(scene, start + CameraOffset, start, 50f).SceneObject;

@@ -24,6 +24,9 @@ public static class PlayerTemplate
     /// <summary>Radius of the player's body.</summary>
     public const float BodyRadius = 0.42f;
 
+    /// <summary>Radius of the player's chest, above the body.</summary>
+    public const float ChestRadius = 0.3f;
+
     /// <summary>The template.</summary>
     public static Template Template { get; } = new("Player", Build);
 
@@ -41,6 +44,11 @@ public static class PlayerTemplate
         shape.Center = new Vector3(0f, BodyRadius, 0f);
         // Sliding along shelves and containers instead of sticking to them.
         shape.Friction = 0f;
+        // The chest, where a guard's sight ray (cast a unit above the floor) meets the runner.
+        SphereCollider chest = root.AddComponent<SphereCollider>();
+        chest.Radius = ChestRadius;
+        chest.Center = new Vector3(0f, 1.15f, 0f);
+        chest.Friction = 0f;
         HealthManager health = root.AddComponent<HealthManager>();
         PlayerMovement movement = root.AddComponent<PlayerMovement>();
 

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+
+namespace TrolleyDash.App.Tests;
+
+/// <summary>The app's edges as a new user meets them, each run as its own process (a Unix machine: signals, pipes, modes).</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class EdgeTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "td-edges-" + Guid.NewGuid().ToString("N"));
+
+    public EdgeTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Command lines the game cannot start with: one line in the player's words, exit 2, no stack trace.</summary>
+    [Theory]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs the path of a folder")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs the path of a folder")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot needs the path of a PNG file")]
+    [InlineData(new[] { "--screenshot", "out.png", "--headless" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--headless", "--screenshot", "out.png", "--max-seconds", "1" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--level", "two" }, "--level takes a whole number from 0 to 7")]
+    [InlineData(new[] { "--level", "8" }, "--level takes a whole number from 0 to 7")]
+    [InlineData(new[] { "--level", "1.5" }, "--level takes a whole number from 0 to 7")]
+    [InlineData(new[] { "--seed", "x" }, "--seed takes a whole number")]
+    [InlineData(new[] { "--seed", "99999999999" }, "--seed takes a whole number")]
+    [InlineData(new[] { "--max-seconds", "soon" }, "--max-seconds takes a positive number of seconds")]
+    [InlineData(new[] { "--max-seconds", "-1" }, "--max-seconds takes a positive number of seconds")]
+    [InlineData(new[] { "--window", "big" }, "--window 'big' must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "" }, "--window '' must be WIDTHxHEIGHT")]
+    [InlineData(new[] { "--level" }, "--level")]
+    public void UnusableCommandLines_SayWhyInOneLine_AndExit2(string[] args, string says)
+    {
+        (int exit, string output, string errors) = AppProcess.Run(args);
+
+        Assert.Equal(2, exit);
+        Assert.Equal(string.Empty, output);
+        string line = Assert.Single(AppProcess.Lines(errors));
+        Assert.StartsWith("trolley-dash: ", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("System.", line, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> UnusableDataFolders => new() { "file", "unwritable", "fifo store", "device store", "not creatable" };
+
+    /// <summary>A data folder that cannot be used is said once at start; the game plays on with its data in memory.</summary>
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void UnusableDataFolder_IsSaidOnce_AndTheGamePlaysOn(string kind)
+    {
+        Assert.SkipWhen(kind == "unwritable" && Environment.UserName == "root", "root writes anywhere, so no folder is unwritable to it");
+        string data = Path.Combine(folder, "data");
+        switch (kind)
+        {
+            case "file":
+                File.WriteAllText(data, "a file where the folder should be");
+                break;
+            case "unwritable":
+                Directory.CreateDirectory(data);
+                File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                break;
+            case "fifo store":
+                Directory.CreateDirectory(data);
+                Assert.Equal(0, MakeFifo(Path.Combine(data, "store.json"), 0b110_000_000));
+                break;
+            case "device store":
+                Directory.CreateDirectory(data);
+                File.CreateSymbolicLink(Path.Combine(data, "store.json"), "/dev/null");
+                break;
+            case "not creatable":
+                File.WriteAllText(data, "a file in the way");
+                data = Path.Combine(data, "below");
+                break;
+        }
+
+        (int exit, _, string errors) = AppProcess.Run("--headless", "--max-seconds", "0.5", "--data-dir", data);
+
+        File.SetUnixFileMode(Directory.Exists(data) ? data : folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.Equal(0, exit);
+        string[] lines = AppProcess.Lines(errors);
+        Assert.Single(lines, l => l.Contains("Saved data cannot be kept", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("Ran 30 frames", StringComparison.Ordinal));
+    }
+
+    /// <summary>SIGTERM and SIGINT end a run through the normal shutdown: the end report is written and the store stays whole.</summary>
+    [Theory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    public async Task Signals_EndTheRunThroughTheNormalShutdown(PosixSignal signal)
+    {
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        string storeFile = Path.Combine(data, "store.json");
+        File.WriteAllText(storeFile, "{\"globalScore\":12}");
+
+        using Process app = AppProcess.Start("--headless", "--max-seconds", "100000", "--data-dir", data, "--report", "json");
+        Task<string> output = app.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        Task<string> errors = app.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        // Let it get into its frames (about two million frames would take far longer than this test).
+        await Task.Delay(1500, TestContext.Current.CancellationToken);
+        Assert.False(app.HasExited, errors.IsCompleted ? await errors : "still running");
+        Assert.Equal(0, Kill(app.Id, signal == PosixSignal.SIGTERM ? 15 : 2));
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end after the signal");
+
+        Assert.Equal(0, app.ExitCode);
+        Assert.DoesNotContain("Exception", await errors, StringComparison.Ordinal);
+        using JsonDocument report = JsonDocument.Parse(await output);
+        double seconds = report.RootElement.GetProperty("gameSeconds").GetDouble();
+        Assert.InRange(seconds, 0.01, 99999);
+        Assert.Equal(0, report.RootElement.GetProperty("errors").GetInt32());
+        using JsonDocument store = JsonDocument.Parse(File.ReadAllText(storeFile));
+        Assert.Equal(12, store.RootElement.GetProperty("globalScore").GetInt32());
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+}
