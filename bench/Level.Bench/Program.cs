@@ -78,6 +78,8 @@ void MeasureHeadless()
     }
 
     int count = frames * 20;
+    long bytes = GC.GetAllocatedBytesForCurrentThread();
+    int gen0 = GC.CollectionCount(0);
     var clock = Stopwatch.StartNew();
     for (int i = 0; i < count; i++)
     {
@@ -86,8 +88,9 @@ void MeasureHeadless()
     }
 
     clock.Stop();
+    double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)count;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"headless level {level}: {count / clock.Elapsed.TotalSeconds:0} frames per second ({count} frames, runner moving, errors {runtime.HookErrorCount})"));
+        $"headless level {level}: {count / clock.Elapsed.TotalSeconds:0} frames per second ({count} frames, runner moving, errors {runtime.HookErrorCount}), {perFrame:0} B allocated per frame, gen0 GCs {GC.CollectionCount(0) - gen0}"));
 }
 
 void MeasureWindow()

@@ -45,6 +45,8 @@ public sealed class LevelTests : GameTest
             Assert.Equal((design.Width, design.Length), (generator.width, generator.length));
             Assert.Equal(design.Width * design.Length - 2 + 2, generator.levelHolder!.Transform.ChildCount);
             Assert.True(Runtime.Navigation.IsBuilt);
+            Assert.Equal(design.Guards.Length, GameUtils.enemies.Count);
+            Assert.DoesNotContain(GameUtils.enemies, e => e.playerInFov);
             Vector3 start = GameUtils.player!.Transform.Position;
             var corners = new List<Vector3>();
             foreach (GuardPost post in design.Guards)

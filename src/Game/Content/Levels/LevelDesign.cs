@@ -35,6 +35,9 @@ public sealed record LevelDesign
     /// <summary>The start guards.</summary>
     public GuardPost[] Guards { get; init; } = [];
 
+    /// <summary>Rays in each guard's floor cone: fewer draw a coarser fan, but every ray is a ray cast each physics step.</summary>
+    public int ConeRays { get; init; } = 15;
+
     /// <summary>Rows of the endgame formation, and guards in its first row.</summary>
     public int FormationLayers { get; init; } = 3;
 

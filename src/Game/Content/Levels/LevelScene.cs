@@ -61,7 +61,9 @@ public static class LevelScene
 
         foreach (GuardPost post in design.Guards)
         {
-            SceneKit.Place(scene, GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance), post.At, post.Yaw);
+            SceneObject guard = GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance);
+            guard.GetComponentInChildren<Guards.LineOfSight>(includeInactive: true)!.raysCount = design.ConeRays;
+            SceneKit.Place(scene, guard, post.At, post.Yaw);
         }
 
         Vector3 start = entrance + EntranceBlock.PlayerStart;
