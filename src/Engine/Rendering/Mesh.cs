@@ -40,56 +40,16 @@ public sealed class Mesh
     public bool IsDynamic { get; set; }
 
     /// <summary>Replaces the positions, reusing the array when the count is the same.</summary>
-    public void SetVertices(ReadOnlySpan<Vector3> vertices)
-    {
-        if (vertices.Length != Vertices.Length)
-        {
-            Vertices = new Vector3[vertices.Length];
-            LayoutVersion++;
-        }
-
-        vertices.CopyTo(Vertices);
-        Version++;
-    }
+    public void SetVertices(ReadOnlySpan<Vector3> vertices) => Vertices = Replace(Vertices, vertices);
 
     /// <summary>Replaces the normals.</summary>
-    public void SetNormals(ReadOnlySpan<Vector3> normals)
-    {
-        if (normals.Length != Normals.Length)
-        {
-            Normals = new Vector3[normals.Length];
-            LayoutVersion++;
-        }
-
-        normals.CopyTo(Normals);
-        Version++;
-    }
+    public void SetNormals(ReadOnlySpan<Vector3> normals) => Normals = Replace(Normals, normals);
 
     /// <summary>Replaces the texture coordinates.</summary>
-    public void SetUv(ReadOnlySpan<Vector2> uv)
-    {
-        if (uv.Length != Uv.Length)
-        {
-            Uv = new Vector2[uv.Length];
-            LayoutVersion++;
-        }
-
-        uv.CopyTo(Uv);
-        Version++;
-    }
+    public void SetUv(ReadOnlySpan<Vector2> uv) => Uv = Replace(Uv, uv);
 
     /// <summary>Replaces the vertex colours.</summary>
-    public void SetColors(ReadOnlySpan<Color> colors)
-    {
-        if (colors.Length != Colors.Length)
-        {
-            Colors = new Color[colors.Length];
-            LayoutVersion++;
-        }
-
-        colors.CopyTo(Colors);
-        Version++;
-    }
+    public void SetColors(ReadOnlySpan<Color> colors) => Colors = Replace(Colors, colors);
 
     /// <summary>Replaces the triangles; every index must name a vertex.</summary>
     public void SetTriangles(ReadOnlySpan<int> triangles)
@@ -107,14 +67,22 @@ public sealed class Mesh
             }
         }
 
-        if (triangles.Length != Triangles.Length)
+        Triangles = Replace(Triangles, triangles);
+    }
+
+    // Reuses the array when the count is the same; a new count is a new layout the renderer must reallocate for.
+    private T[] Replace<T>(T[] current, ReadOnlySpan<T> values)
+    {
+        T[] target = current;
+        if (values.Length != current.Length)
         {
-            Triangles = new int[triangles.Length];
+            target = new T[values.Length];
             LayoutVersion++;
         }
 
-        triangles.CopyTo(Triangles);
+        values.CopyTo(target);
         Version++;
+        return target;
     }
 
     /// <summary>Tells the renderer that arrays were written directly.</summary>

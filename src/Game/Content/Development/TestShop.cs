@@ -72,11 +72,7 @@ public static class TestShop
         GameLayers.Configure(scene.Runtime.Physics);
         SceneKit.AddLighting(scene);
 
-        SceneObject game = scene.CreateObject("Game");
-        GameUtils registry = game.AddComponent<GameUtils>();
-        registry._itemDrops = LootTemplates.All;
-        registry._bonusDrops = BonusTemplates.All;
-        game.AddComponent<GameStateController>();
+        SceneKit.AddRegistry(scene);
 
         BuildRoom(scene);
         foreach ((ContainerKind kind, Vector3 at, float yaw) in Containers)

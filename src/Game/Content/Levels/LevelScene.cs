@@ -40,11 +40,7 @@ public static class LevelScene
         GameLayers.Configure(scene.Runtime.Physics);
         SceneKit.AddLighting(scene);
 
-        SceneObject game = scene.CreateObject("Game");
-        GameUtils registry = game.AddComponent<GameUtils>();
-        registry._itemDrops = LootTemplates.All;
-        registry._bonusDrops = BonusTemplates.All;
-        game.AddComponent<GameStateController>();
+        SceneObject game = SceneKit.AddRegistry(scene);
         game.AddComponent<SceneLoader>();
         game.AddComponent<VibrationController>();
         AddGenerator(game, design);

@@ -56,15 +56,8 @@ public static class GameplayUi
             cart.cartIndicators[i] = Pip(right, "Stage " + i, at, PipOn);
         }
 
-        SceneObject run = UiKit.Element("RunToCart", root, new Vector2(900f, 150f));
-        UiRect runRect = run.GetComponent<UiRect>()!;
-        runRect.Anchor(new Vector2(0.5f, 1f));
-        runRect.AnchoredPosition = new Vector2(0f, -440f);
-        UiImage runImage = run.AddComponent<UiImage>();
-        runImage.Shape = UiShape.RoundedRectangle;
-        runImage.CornerRadius = 40f;
-        runImage.Color = Color.FromHex("#3EE07A").WithAlpha(0.95f);
-        runImage.RaycastTarget = false;
+        SceneObject run = UiKit.Plate(root, "RunToCart", new Vector2(900f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -440f),
+            Color.FromHex("#3EE07A").WithAlpha(0.95f), 40f);
         Label(run, "Label", RunToCartMessage, 64f, Color.White, Vector2.Zero, new Vector2(880f, 130f));
         cart.runToCartText = run;
 
@@ -79,16 +72,8 @@ public static class GameplayUi
 
     private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Vector2 pivot)
     {
-        SceneObject panel = UiKit.Element(name, parent, size);
-        UiRect rect = panel.GetComponent<UiRect>()!;
-        rect.Anchor(anchor);
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = at;
-        UiImage image = panel.AddComponent<UiImage>();
-        image.Shape = UiShape.RoundedRectangle;
-        image.CornerRadius = 36f;
-        image.Color = Color.White.WithAlpha(0.78f);
-        image.RaycastTarget = false;
+        SceneObject panel = UiKit.Plate(parent, name, size, anchor, at, Color.White.WithAlpha(0.78f), 36f);
+        panel.GetComponent<UiRect>()!.Pivot = pivot;
         return panel;
     }
 

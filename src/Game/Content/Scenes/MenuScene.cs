@@ -40,13 +40,7 @@ public static class MenuScene
         SceneObject title = Anchored(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 420f));
         UiKit.Text(title, "Name", "TROLLEY DASH", 124f, Red, new Vector2(0f, 60f), new Vector2(1000f, 200f));
         UiKit.Text(title, "Tagline", "Smash the shop. Fill the cart. Ride it out.", 44f, Ink, new Vector2(0f, -80f), new Vector2(1000f, 80f));
-        SceneObject pill = UiKit.Element("Total", title, new Vector2(560f, 90f));
-        pill.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, -175f);
-        UiImage pillImage = pill.AddComponent<UiImage>();
-        pillImage.Shape = UiShape.RoundedRectangle;
-        pillImage.CornerRadius = 45f;
-        pillImage.Color = Color.White.WithAlpha(0.85f);
-        pillImage.RaycastTarget = false;
+        SceneObject pill = UiKit.Plate(title, "Total", new Vector2(560f, 90f), new Vector2(0.5f, 0.5f), new Vector2(0f, -175f), Color.White.WithAlpha(0.85f), 45f);
         GlobalScoreText total = canvas.AddComponent<GlobalScoreText>();
         total.scoreText = UiKit.Text(pill, "Text", string.Empty, 48f, Ink, Vector2.Zero, new Vector2(540f, 80f));
 
@@ -64,15 +58,7 @@ public static class MenuScene
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)
     {
-        SceneObject panel = UiKit.Element("Options Panel", canvas, Vector2.Zero);
-        panel.GetComponent<UiRect>()!.Fill();
-        UiImage dim = panel.AddComponent<UiImage>();
-        dim.Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
-        SceneObject card = UiKit.Element("Card", panel, new Vector2(820f, 700f));
-        UiImage cardImage = card.AddComponent<UiImage>();
-        cardImage.Shape = UiShape.RoundedRectangle;
-        cardImage.CornerRadius = 48f;
-        cardImage.Color = Color.FromHex("#FFF6EC");
+        (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, "Options Panel", new Vector2(820f, 700f));
         UiKit.Text(card, "Title", "OPTIONS", 96f, Ink, new Vector2(0f, 230f), new Vector2(760f, 130f));
         UiButton vibration = UiKit.Button(card, "Vibration", "VIBRATION", new Vector2(560f, 150f), new Vector2(0f, 40f), VibrationColor);
         UiKit.Text(card, "Hint", "Faded when off", 40f, Color.FromHex("#5A4A55"), new Vector2(0f, -70f), new Vector2(760f, 60f));

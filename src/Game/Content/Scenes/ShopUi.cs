@@ -53,16 +53,7 @@ public static class ShopUi
 
     private static (SceneObject Panel, UiButton Retry) GameOverPanel(SceneObject canvas)
     {
-        SceneObject panel = UiKit.Element("GameOver", canvas, Vector2.Zero);
-        panel.GetComponent<UiRect>()!.Fill();
-        UiImage dim = panel.AddComponent<UiImage>();
-        dim.Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
-
-        SceneObject card = UiKit.Element("Card", panel, new Vector2(820f, 620f));
-        UiImage cardImage = card.AddComponent<UiImage>();
-        cardImage.Shape = UiShape.RoundedRectangle;
-        cardImage.CornerRadius = 48f;
-        cardImage.Color = Color.FromHex("#FFF6EC");
+        (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, "GameOver", new Vector2(820f, 620f));
         UiKit.Text(card, "Title", "GAME OVER", 110f, Color.FromHex("#D93A2B"), new Vector2(0f, 150f), new Vector2(760f, 140f));
         UiKit.Text(card, "Caught", "The guards got you.", 52f, Color.FromHex("#5A4A55"), new Vector2(0f, 30f), new Vector2(760f, 80f));
 
@@ -72,15 +63,8 @@ public static class ShopUi
 
     private static SceneObject Banner(SceneObject canvas, string text)
     {
-        SceneObject banner = UiKit.Element("Banner", canvas, new Vector2(860f, 170f));
-        UiRect rect = banner.GetComponent<UiRect>()!;
-        rect.Anchor(new Vector2(0.5f, 1f));
-        rect.AnchoredPosition = new Vector2(0f, -260f);
-        UiImage image = banner.AddComponent<UiImage>();
-        image.Shape = UiShape.RoundedRectangle;
-        image.CornerRadius = 44f;
-        image.Color = Color.FromHex("#FFC928").WithAlpha(0.95f);
-        image.RaycastTarget = false;
+        SceneObject banner = UiKit.Plate(canvas, "Banner", new Vector2(860f, 170f), new Vector2(0.5f, 1f), new Vector2(0f, -260f),
+            Color.FromHex("#FFC928").WithAlpha(0.95f), 44f);
         UiKit.Text(banner, "Label", text, 76f, Color.FromHex("#5A3300"), Vector2.Zero, new Vector2(840f, 150f));
         return banner;
     }
