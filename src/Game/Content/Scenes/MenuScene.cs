@@ -54,6 +54,7 @@ public static class MenuScene
         options.OnClick += menu.ToggleOptionsPanel;
         close.OnClick += menu.ToggleOptionsPanel;
         exit.OnClick += menu.ExitGame;
+        canvas.AddComponent<BackKey>().panel = menu.optionsPanel;
     }
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)
