@@ -59,6 +59,21 @@ public sealed class MeshCombiner : Component
     }
 
     /// <inheritdoc/>
+    protected override void OnCreate()
+    {
+        // The root must hold and draw the merged mesh.
+        if (GetComponent<MeshFilter>() is null)
+        {
+            SceneObject.AddComponent<MeshFilter>();
+        }
+
+        if (GetComponent<MeshRenderer>() is null)
+        {
+            SceneObject.AddComponent<MeshRenderer>();
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnStart() => CombineChildrenMeshes(SceneObject);
 
     // The object's own holder first, then its descendants depth first; inactive branches are left as they are.
