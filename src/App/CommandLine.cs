@@ -25,10 +25,12 @@ public static class CommandLine
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
+        var replay = new Option<string?>("--replay") { Description = "Play back a replay file (headless or in the window); it brings its own seed and start scene." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, report,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, report, record, replay,
         };
 
         ParseResult result = root.Parse(args);
@@ -83,6 +85,19 @@ public static class CommandLine
             checks.Fail("--screenshot needs the window, and --headless draws nothing; give one of them.");
         }
 
+        string? recordPath = result.GetValue(record), replayPath = result.GetValue(replay);
+        checks.Path("--record", recordPath, "a replay file to write");
+        checks.Path("--replay", replayPath, "a replay file");
+        if (recordPath is not null && replayPath is not null)
+        {
+            checks.Fail("--record and --replay both name a replay file; give one of them.");
+        }
+
+        if (replayPath is not null && (result.GetValue(seed) is not null || levelValue is not null || sceneName is not null || seconds is not null))
+        {
+            checks.Fail("--replay brings its own seed and start scene and ends with its last frame; leave out --seed, --level, --scene and --max-seconds.");
+        }
+
         error = checks.Error;
         if (error is not null)
         {
@@ -101,6 +116,8 @@ public static class CommandLine
             Window = windowSize,
             Fullscreen = result.GetValue(fullscreen),
             ReportJson = result.GetValue(report) is not null,
+            Record = recordPath,
+            Replay = replayPath,
         };
     }
 

@@ -23,9 +23,21 @@ string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
 // The debug log also goes to a file in the data folder, rotated so it cannot grow without bound.
 using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));
 var log = new DebugLog { Writer = logWriter };
-var store = new KeyValueStore(dataFolder, log);
-HostOptions host = options.ToHostOptions(scenes, store, logWriter);
+// Watching a replay leaves the saved data alone.
+var store = options.Replay is null ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
+HostOptions? host = ReplayFiles.Apply(options, options.ToHostOptions(scenes, store, logWriter), out string? replayError);
+if (host is null)
+{
+    Console.Error.WriteLine($"trolley-dash: {replayError}");
+    return 2;
+}
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
-return options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
+int exit = options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
+if (host.Recorder is { } recorder && options.Record is { } recordPath && !ReplayFiles.Save(recorder, recordPath))
+{
+    return Math.Max(exit, 1);
+}
+
+return exit;

@@ -10,6 +10,8 @@ internal static class AppProcess
 
     // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
     // when tests run side by side: two runs can pick the same display number, and one then loses its server.
+    private const int SegmentationFault = 139;
+
     private static readonly Lazy<string> VirtualDisplay = new(StartVirtualDisplay);
 
     /// <summary>Why window runs cannot happen here, or null when they can.</summary>
@@ -26,13 +28,10 @@ internal static class AppProcess
     /// <summary>Runs the app with <paramref name="args"/> and waits for it; a display is found or made for it.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.Environment["DISPLAY"] = VirtualDisplay.Value;
-        }
-
-        return Run(start, args, null);
+        (int exit, string output, string errors) = Run(WithDisplay(), args, null);
+        // Mesa's software GL under a heavily shared virtual display has been seen to crash the process (SIGSEGV)
+        // before the game's first line, a few times in a hundred runs; one more try tells that from a real fault.
+        return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args, null) : (exit, output, errors);
     }
 
     /// <summary>Runs the app with no display at all.</summary>
@@ -69,6 +68,17 @@ internal static class AppProcess
         }
 
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static ProcessStartInfo WithDisplay()
+    {
+        var start = new ProcessStartInfo("dotnet");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.Environment["DISPLAY"] = VirtualDisplay.Value;
+        }
+
+        return start;
     }
 
     // Xvfb picks a free display number itself and writes it once the server accepts connections.

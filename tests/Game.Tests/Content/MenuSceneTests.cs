@@ -83,23 +83,4 @@ public sealed class MenuSceneTests : GameTest
         Click(Button("Bottom", "Exit"));
         Assert.True(Runtime.Device.QuitRequested);
     }
-
-    [Fact]
-    public void BackKey_ClosesTheOptions_ThenQuits_AndInALevelGoesToTheMenu()
-    {
-        Runtime.LoadSceneNow(1);
-        Step();
-        Runtime.Device.PressBack();
-        Step();
-        Assert.Equal(0, Runtime.ActiveSceneIndex);
-        Assert.False(Runtime.Device.QuitRequested);
-
-        Step();
-        Menu().ToggleOptionsPanel();
-        Runtime.Device.PressBack();
-        Assert.False(Menu().optionsPanel!.ActiveSelf);
-        Assert.False(Runtime.Device.QuitRequested);
-        Runtime.Device.PressBack();
-        Assert.True(Runtime.Device.QuitRequested);
-    }
 }

@@ -13,7 +13,6 @@ using TrolleyDash.Game.Content.Templates;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Level;
 using TrolleyDash.Game.Player;
-using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Content.Levels;
 
@@ -42,7 +41,7 @@ public static class LevelScene
         SceneKit.AddLighting(scene);
 
         SceneObject game = SceneKit.AddRegistry(scene);
-        game.AddComponent<BackKey>().loader = game.AddComponent<SceneLoader>();
+        game.AddComponent<SceneLoader>();
         game.AddComponent<VibrationController>();
         AddGenerator(game, design);
 

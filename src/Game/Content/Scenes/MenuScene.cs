@@ -8,13 +8,15 @@ using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Services;
+using TrolleyDash.Game.Sound;
 using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Content.Scenes;
 
 /// <summary>
 /// The main menu, scene 0: the title over the runner and a full cart, the running total, PLAY, the options panel with
-/// the vibration button, and EXIT; and the objects that start with the game: the settings and the services.
+/// the vibration button, and EXIT (the back key asks before quitting); the menu's sounds; and the objects that start
+/// with the game: the settings and the services.
 /// </summary>
 public static class MenuScene
 {
@@ -32,6 +34,10 @@ public static class MenuScene
         scene.CreateObject("Analytics").AddComponent<AnalyticsInitializer>();
         scene.CreateObject("Attribution").AddComponent<AttributionInitializer>();
         SceneLoader loader = scene.CreateObject("Scene Loader").AddComponent<SceneLoader>();
+        SceneObject sounds = scene.CreateObject("Sounds");
+        sounds.AddComponent<GameSounds>().menu = true;
+        sounds.AddComponent<SettingsKeys>();
+        QuitUi.Build(scene);
         BuildBackdrop(scene);
 
         SceneObject canvas = scene.CreateObject("Canvas");
@@ -54,7 +60,6 @@ public static class MenuScene
         options.OnClick += menu.ToggleOptionsPanel;
         close.OnClick += menu.ToggleOptionsPanel;
         exit.OnClick += menu.ExitGame;
-        canvas.AddComponent<BackKey>().panel = menu.optionsPanel;
     }
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)
