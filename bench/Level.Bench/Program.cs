@@ -71,7 +71,8 @@ void MeasureHeadless()
     runtime.LoadSceneNow(level);
     Vector2 centre = new(runtime.Screen.Width * 0.5f, runtime.Screen.Height * 0.5f);
     pointer.Press(centre);
-    for (int i = 0; i < 60; i++)
+    // Ten seconds of play first, so the measured frames run fully compiled code.
+    for (int i = 0; i < 600; i++)
     {
         Steer(pointer, centre, i);
         runtime.Tick(Frame);
@@ -122,7 +123,7 @@ void MeasureWindow()
         clock.Stop();
         double ms = clock.Elapsed.TotalMilliseconds / frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window level {level} at 720x1280, shadows {(shadows ? "on " : "off")}: {1000.0 / ms:0.0} fps, {ms:0.00} ms/frame, physics {physics / frames * 1000:0.00} ms, draw calls {host.Meter.DrawCalls:0}"));
+            $"window level {level} at 720x1280, shadows {(shadows ? "on " : "off")}: {1000.0 / ms:0.0} fps, {ms:0.00} ms/frame, physics {physics / frames * 1000:0.00} ms, drawing {host.Meter.RenderMs:0.00} ms, draw calls {host.Meter.DrawCalls:0}, sound {(host.HasSound ? "on" : "off")}"));
     }
 }
 
