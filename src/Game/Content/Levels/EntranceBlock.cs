@@ -14,8 +14,8 @@ public static class EntranceBlock
     /// <summary>Half the block's depth along Z (it spans two cells).</summary>
     public const float HalfDepth = ShopBlocks.Size;
 
-    /// <summary>Half the doorway's width.</summary>
-    public const float DoorwayHalfWidth = 2f;
+    /// <summary>Half the doorway's width: wide enough for the cart and whatever it pushes out.</summary>
+    public const float DoorwayHalfWidth = 2.5f;
 
     /// <summary>Half the width of the cart's clear run from its spot out through the doorway.</summary>
     public const float RunHalfWidth = 1.5f;
@@ -24,7 +24,7 @@ public static class EntranceBlock
     public const float WallThickness = 0.4f;
 
     /// <summary>Where the player starts, relative to the block's centre.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -5f);
 
     /// <summary>Where the cart stands, relative to the block's centre; it faces −Z.</summary>
     public static readonly Vector3 CartSpot = new(0f, 0f, 6f);

@@ -36,16 +36,13 @@ public static class ParkingModels
     public static SceneObject Kerb(float length) =>
         new MergedParts().Box(Palette.Kerb, new Vector3(0f, 0.08f, 0f), new Vector3(length, 0.16f, 0.35f)).Build(ModelKit.Pivot("Kerb", null, Vector3.Zero));
 
-    /// <summary>The asphalt of <paramref name="width"/> × <paramref name="depth"/> with bay lines every 2.6 units along both sides.</summary>
-    public static SceneObject Lot(float width, float depth, float laneHalfWidth)
+    /// <summary>A row of bays: asphalt of <paramref name="width"/> × <paramref name="depth"/> with a bay line every 2.6 units.</summary>
+    public static SceneObject Lot(float width, float depth)
     {
         var parts = new MergedParts().Box(Palette.Asphalt, new Vector3(0f, 0.005f, 0f), new Vector3(width, 0.01f, depth));
-        for (float x = laneHalfWidth; x < width * 0.5f; x += 2.6f)
+        for (float x = -width * 0.5f; x <= width * 0.5f + 0.01f; x += 2.6f)
         {
-            foreach (float side in new[] { -1f, 1f })
-            {
-                parts.Box(Palette.ParkingLine, new Vector3(side * x, 0.012f, 0f), new Vector3(0.12f, 0.01f, depth * 0.6f));
-            }
+            parts.Box(Palette.ParkingLine, new Vector3(x, 0.012f, 0f), new Vector3(0.12f, 0.01f, depth * 0.6f));
         }
 
         return parts.Build(ModelKit.Pivot("Lot", null, Vector3.Zero));

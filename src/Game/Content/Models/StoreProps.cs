@@ -17,7 +17,7 @@ public static class StoreProps
     public static readonly Vector3 CheckoutSize = new(1.1f, 1f, 3f);
 
     /// <summary>The closed entrance doors' solid size across the doorway.</summary>
-    public static readonly Vector3 DoorsSize = new(4f, 2.2f, 0.2f);
+    public static readonly Vector3 DoorsSize = new(5f, 2.2f, 0.2f);
 
     /// <summary>A display table with goods laid out on it.</summary>
     public static SceneObject DisplayTable()
