@@ -35,6 +35,9 @@ public sealed class GameUtils : Component
     /// <summary>The level's map generator.</summary>
     public static Level.MapGenerator? mapGenerator;
 
+    /// <summary>The level's endgame tapping display; the cart and the camera take its final value.</summary>
+    public static Ui.EndgameUI? endgameUI;
+
     /// <summary>The level's copy of the vibration setting, taken once at the level's creation.</summary>
     public static bool vibrationsEnabled;
 
@@ -75,6 +78,7 @@ public sealed class GameUtils : Component
         gameStateController = runtime.FindFirst<GameStateController>();
         finish = runtime.FindWithTag(Tags.Finish);
         mapGenerator = runtime.FindFirst<Level.MapGenerator>();
+        endgameUI = runtime.FindFirst<Ui.EndgameUI>();
         enemies = new List<Guards.Enemy>();
         vibrationsEnabled = PersistentUtils.vibrationsEnabled;
         guardsDown = 0;
@@ -82,6 +86,7 @@ public sealed class GameUtils : Component
         ReportMissing(cart, "Cart");
         ReportMissing(gameStateController, "GameStateController");
         ReportMissing(finish, "object tagged \"" + Tags.Finish + "\"");
+        ReportMissing(endgameUI, "EndgameUI");
     }
 
     private void ReportMissing(object? entry, string what)

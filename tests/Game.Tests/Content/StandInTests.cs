@@ -18,8 +18,6 @@ public class StandInTests
         // When a stand-in is replaced (or a new one is added), this listing changes with it.
         string[] expected =
         [
-            "TrolleyDash.Game.Camera.CameraFollow -> the full camera rig with look-ahead and the endgame views",
-            "TrolleyDash.Game.Ui.OutcomePanels -> the victory and game-over panels",
         ];
         Assert.Equal(expected, listing);
     }

@@ -76,7 +76,7 @@ public sealed class LevelTests : GameTest
             LayerMask solids = LayerMask.Of(GameLayers.Obstacle, GameLayers.Attackable);
             foreach (float x in new[] { -EntranceBlock.RunHalfWidth + 0.3f, 0f, EntranceBlock.RunHalfWidth - 0.3f })
             {
-                Vector3 from = cart.Position + new Vector3(x, 0.5f, -1f);
+                Vector3 from = new(cart.Position.X + x, 0.5f, cart.Position.Z - 1f);
                 Assert.False(Runtime.Physics.Raycast(from, -Vector3.UnitZ, toDoorway - 1f, solids, out RaycastHit hit),
                     $"level {number}: {hit.Collider?.SceneObject.Name} stands in the cart's run");
             }

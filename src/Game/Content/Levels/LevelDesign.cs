@@ -9,10 +9,18 @@ namespace TrolleyDash.Game.Content.Levels;
 /// <param name="VisionDistance">How far the guard sees.</param>
 public readonly record struct GuardPost(Vector3 At, float Yaw, float HalfFovDegrees, float VisionDistance);
 
-/// <summary>A guide arrow, placed relative to the entrance block's centre (the one part of a level that is not drawn at random).</summary>
-/// <param name="FromEntrance">The arrow's spot relative to the entrance block's centre.</param>
+/// <summary>
+/// A guide arrow, placed relative to the entrance block's centre (the one part of a level that is not drawn at random)
+/// or to the cart.
+/// </summary>
+/// <param name="Offset">The arrow's spot relative to the entrance block's centre, or to the cart's spot.</param>
 /// <param name="WaitsForFullCart">Whether it stays hidden until the cart is full.</param>
-public readonly record struct ArrowSpot(Vector3 FromEntrance, bool WaitsForFullCart = false);
+/// <param name="FromCart">Whether <paramref name="Offset"/> is taken from the cart's spot.</param>
+public readonly record struct ArrowSpot(Vector3 Offset, bool WaitsForFullCart = false, bool FromCart = false)
+{
+    /// <summary>The arrow's spot in world space in <paramref name="design"/>.</summary>
+    public Vector3 In(LevelDesign design) => (FromCart ? design.CartSpot : design.EntranceCenter) + Offset;
+}
 
 /// <summary>One level as data: the one scene builder turns it into the level's scene.</summary>
 public sealed record LevelDesign
@@ -41,14 +49,20 @@ public sealed record LevelDesign
     /// <summary>Rows of the endgame formation, and guards in its first row.</summary>
     public int FormationLayers { get; init; } = 3;
 
-    /// <summary>Spacing of the endgame formation, along X and along Z.</summary>
-    public float FormationSpacing { get; init; } = 2f;
+    /// <summary>Distance between neighbours in a row of the endgame formation: close, so the cart throws them into each other.</summary>
+    public float FormationSpacing { get; init; } = 1.2f;
 
     /// <summary>Guide arrows for a newcomer.</summary>
     public ArrowSpot[] Arrows { get; init; } = [];
 
     /// <summary>A line of advice shown at the top during play, or null.</summary>
     public string? Tip { get; init; }
+
+    /// <summary>The doorway's centre on the front wall's middle line, in world space.</summary>
+    public Vector3 Doorway => EntranceCenter + EntranceBlock.Doorway;
+
+    /// <summary>Where the cart stands, in world space, behind the formation.</summary>
+    public Vector3 CartSpot => EntranceCenter + EntranceBlock.CartSpot(FormationLayers);
 
     /// <summary>The entrance block's centre in world space (the generator's own formula).</summary>
     public Vector3 EntranceCenter => new(0f, 0f, ShopBlocks.Size * (0.5f - Length / 2));

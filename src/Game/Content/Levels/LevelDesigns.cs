@@ -17,14 +17,14 @@ public static class LevelDesigns
             Number = 1, Width = 3, Length = 3, RequiredItems = 10, FormationLayers = 2,
             Guards = [Post(-5f, 5f, 270f, 40f, 4f)],
             // Teaches the loop: break the boxes by the door, let the loot fly in, then grab the lit cart.
-            Arrows = [new(EntranceBlock.ContainerSpots[0] + new Vector3(1.5f, 0f, -0.6f)), new(EntranceBlock.CartSpot + new Vector3(0f, 0f, -2.2f), WaitsForFullCart: true)],
+            Arrows = [new(EntranceBlock.ContainerSpots[0] + new Vector3(1.5f, 0f, -0.6f)), CartArrow],
             Tip = "Stand by boxes to smash them. Dodge the yellow cones!",
         },
         new LevelDesign
         {
             Number = 2, Width = 3, Length = 4, RequiredItems = 14, FormationLayers = 2,
             Guards = [Post(-5f, -5f, 270f, 40f, 4.5f), Post(5f, 5f, 90f, 40f, 4.5f)],
-            Arrows = [new(EntranceBlock.CartSpot + new Vector3(0f, 0f, -2.2f), WaitsForFullCart: true)],
+            Arrows = [CartArrow],
             Tip = "A guard's hit empties your cart. Stay out of sight!",
         },
         new LevelDesign
@@ -66,6 +66,9 @@ public static class LevelDesigns
             ],
         },
     ];
+
+    // An arrow just in front of the cart, shown once it is full: the way to the grab.
+    private static ArrowSpot CartArrow => new(new Vector3(0f, 0f, -2.2f), WaitsForFullCart: true, FromCart: true);
 
     private static GuardPost Post(float x, float z, float yaw, float halfFov, float vision) => new(new Vector3(x, 0f, z), yaw, halfFov, vision);
 }

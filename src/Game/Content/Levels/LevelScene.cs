@@ -18,8 +18,9 @@ namespace TrolleyDash.Game.Content.Levels;
 
 /// <summary>
 /// Turns a <see cref="LevelDesign"/> into its scene: the registry and the level's flow objects, the map generator with
-/// the blocks, the floor and the outer walls around the grid, the cart, finish and player at the entrance, the guards
-/// at their posts, the camera, the screen and the guide arrows.
+/// the blocks, the floor and the outer walls around the grid, the way out through the entrance (door, exit wall,
+/// finish, lane) with the endgame formation, the lockdown, the cart and the player at the entrance, the guards at their
+/// posts, the camera rig, the screen and the guide arrows.
 /// </summary>
 public static class LevelScene
 {
@@ -29,8 +30,10 @@ public static class LevelScene
     /// <summary>The hit points the player starts with, one heart each.</summary>
     public const int Hearts = 3;
 
-    /// <summary>Where the camera sits relative to the player.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 12.5f, -6.5f);
+    /// <summary>The camera rig's place relative to the player, and where the camera looks from it.</summary>
+    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
+
+    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
 
     /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene, LevelDesign design)
@@ -41,19 +44,18 @@ public static class LevelScene
         SceneKit.AddLighting(scene);
 
         SceneObject game = SceneKit.AddRegistry(scene);
+        ScoreCounter score = game.GetComponent<ScoreCounter>()!;
         game.AddComponent<SceneLoader>();
         game.AddComponent<VibrationController>();
         AddGenerator(game, design);
 
         BuildGround(scene, design);
         BuildOuterWalls(scene, design);
-
-        Vector3 entrance = design.EntranceCenter;
+        Entrance.Build(scene, design.Doorway);
+        Formation.Build(scene, design.FormationLayers).formationHorizontalSpacing = design.FormationSpacing;
+        BuildLockdown(scene, design);
         SceneObject cart = CartTemplate.Build(design.RequiredItems);
-        SceneKit.Place(scene, cart, entrance + EntranceBlock.CartSpot, EntranceBlock.CartYaw);
-        SceneObject finish = scene.CreateObject("Finish");
-        finish.Tag = GameUtils.Tags.Finish;
-        finish.Transform.Position = entrance + EntranceBlock.FinishSpot;
+        SceneKit.Place(scene, cart, design.CartSpot + new Vector3(0f, CartTemplate.PivotHeight, 0f), EntranceBlock.CartYaw);
 
         foreach (GuardPost post in design.Guards)
         {
@@ -62,18 +64,21 @@ public static class LevelScene
             SceneKit.Place(scene, guard, post.At, post.Yaw);
         }
 
-        Vector3 start = entrance + EntranceBlock.PlayerStart;
-        SceneObject player = PlayerTemplate.Template.Instantiate(scene, start, Quaternion.Identity);
-        Joystick joystick = ShopUi.Build(scene);
+        Vector3 start = design.EntranceCenter + EntranceBlock.PlayerStart;
+        PlayerTemplate.Template.Instantiate(scene, start, Quaternion.Identity);
+        Joystick joystick = ShopUi.Build(scene, score);
         GuardMarksUi.Build(scene);
         GameplayUi.Build(joystick.Transform.Parent!.SceneObject, Hearts, CartModel.StageCount, design.RequiredItems, design.Tip);
 
-        SceneObject cam = SceneKit.AddCamera(scene, start + CameraOffset, start, 50f).SceneObject;
-        cam.AddComponent<CameraFollow>().target = player;
+        // The rig, not the camera, sits at the view offset from the player: the camera glides to it from its start.
+        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
+        SceneObject rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = start + ViewOffset;
+        rig.AddComponent<CameraFollow>();
 
         foreach (ArrowSpot spot in design.Arrows)
         {
-            PlaceArrow(scene, entrance + spot.FromEntrance, spot.WaitsForFullCart);
+            PlaceArrow(scene, spot.In(design), spot.WaitsForFullCart);
         }
     }
 
@@ -130,6 +135,27 @@ public static class LevelScene
         Wall(walls, new Vector3(minX - t + leftLength * 0.5f, 0f, minZ - t * 0.5f), leftLength, 0f);
         Wall(walls, new Vector3(door + rightLength * 0.5f, 0f, minZ - t * 0.5f), rightLength, 0f);
         scene.Add(walls.Root);
+    }
+
+    // A window over every block of the back wall, and an alarm lamp on the side walls by every row.
+    private static void BuildLockdown(Scene scene, LevelDesign design)
+    {
+        (Vector3 c, Vector2 size) = design.Floor;
+        float minX = c.X - size.X * 0.5f, maxX = c.X + size.X * 0.5f, maxZ = c.Z + size.Y * 0.5f;
+        var windows = new List<(Vector3 At, float Yaw)>();
+        for (float x = minX + ShopBlocks.Size * 0.5f; x < maxX; x += ShopBlocks.Size)
+        {
+            windows.Add((new Vector3(x, 0f, maxZ - 0.02f), 180f));
+        }
+
+        var lamps = new List<Vector3>();
+        for (float z = c.Z - size.Y * 0.5f + ShopBlocks.Size * 0.5f; z < maxZ; z += ShopBlocks.Size)
+        {
+            lamps.Add(new Vector3(minX - 0.2f, WallHeight + 0.05f, z));
+            lamps.Add(new Vector3(maxX + 0.2f, WallHeight + 0.05f, z));
+        }
+
+        Lockdown.Build(scene, windows, lamps);
     }
 
     private static void Wall(BlockKit walls, Vector3 at, float length, float yaw) =>

@@ -42,7 +42,7 @@ public static class ParkingModels
         var parts = new MergedParts().Box(Palette.Asphalt, new Vector3(0f, 0.005f, 0f), new Vector3(width, 0.01f, depth));
         for (float x = -width * 0.5f; x <= width * 0.5f + 0.01f; x += 2.6f)
         {
-            parts.Box(Palette.ParkingLine, new Vector3(x, 0.012f, 0f), new Vector3(0.12f, 0.01f, depth * 0.6f));
+            parts.Box(Palette.RoadPaint, new Vector3(x, 0.012f, 0f), new Vector3(0.12f, 0.01f, depth * 0.6f));
         }
 
         return parts.Build(ModelKit.Pivot("Lot", null, Vector3.Zero));

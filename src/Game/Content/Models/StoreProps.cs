@@ -4,7 +4,7 @@ using TrolleyDash.Game.Content.Art;
 
 namespace TrolleyDash.Game.Content.Models;
 
-/// <summary>The shop's fixed furniture besides shelves: tables, pallets, produce bins, checkouts, mats and the doors.</summary>
+/// <summary>The shop's fixed furniture besides shelves: tables, pallets, produce bins, checkouts and mats.</summary>
 public static class StoreProps
 {
     /// <summary>The display table's solid size.</summary>
@@ -15,9 +15,6 @@ public static class StoreProps
 
     /// <summary>The checkout counter's solid size.</summary>
     public static readonly Vector3 CheckoutSize = new(1.1f, 1f, 3f);
-
-    /// <summary>The closed entrance doors' solid size across the doorway.</summary>
-    public static readonly Vector3 DoorsSize = new(5f, 2.2f, 0.2f);
 
     /// <summary>A display table with goods laid out on it.</summary>
     public static SceneObject DisplayTable()
@@ -83,17 +80,4 @@ public static class StoreProps
     /// <summary>A flat floor mat of <paramref name="width"/> × <paramref name="depth"/>.</summary>
     public static SceneObject Mat(float width, float depth, Engine.Rendering.Material material) =>
         new MergedParts().Box(material, new Vector3(0f, 0.006f, 0f), new Vector3(width, 0.012f, depth)).Build(ModelKit.Pivot("Mat", null, Vector3.Zero));
-
-    /// <summary>The closed sliding doors across the doorway, with their frame.</summary>
-    public static SceneObject ClosedDoors()
-    {
-        Vector3 s = DoorsSize;
-        return new MergedParts()
-            .Box(Palette.DoorGlass, new Vector3(-s.X * 0.25f, s.Y * 0.5f, 0f), new Vector3(s.X * 0.5f - 0.04f, s.Y - 0.1f, 0.06f))
-            .Box(Palette.DoorGlass, new Vector3(s.X * 0.25f, s.Y * 0.5f, 0.04f), new Vector3(s.X * 0.5f - 0.04f, s.Y - 0.1f, 0.06f))
-            .Box(Palette.Steel, new Vector3(0f, s.Y - 0.05f, 0f), new Vector3(s.X + 0.2f, 0.12f, s.Z))
-            .Box(Palette.Steel, new Vector3(-s.X * 0.5f, s.Y * 0.5f, 0f), new Vector3(0.1f, s.Y, s.Z))
-            .Box(Palette.Steel, new Vector3(s.X * 0.5f, s.Y * 0.5f, 0f), new Vector3(0.1f, s.Y, s.Z))
-            .Build(ModelKit.Pivot("Doors", null, Vector3.Zero));
-    }
 }

@@ -53,7 +53,8 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// Adds the level's "Game" object: the registry with the game's loot and bonus templates and the state controller.
+    /// Adds the level's "Game" object: the registry with the game's loot and bonus templates, the state controller and
+    /// the score counter.
     /// </summary>
     public static SceneObject AddRegistry(Scene scene)
     {
@@ -63,6 +64,7 @@ public static class SceneKit
         registry._itemDrops = Templates.LootTemplates.All;
         registry._bonusDrops = Templates.BonusTemplates.All;
         game.AddComponent<Flow.GameStateController>();
+        game.AddComponent<Flow.ScoreCounter>();
         return game;
     }
 }
