@@ -11,7 +11,7 @@ public sealed class GlobalScoreText : Component
     public UiText? scoreText;
 
     /// <summary>The total's key in the store.</summary>
-    public string globalScoreKey = "globalScore";
+    public string globalScoreKey = Flow.ScoreCounter.GlobalScoreKey;
 
     /// <summary>What goes before the number.</summary>
     public string prefix = "TOTAL SCORE ";

@@ -13,7 +13,7 @@ namespace TrolleyDash.Game.Tests.Level;
 
 /// <summary>
 /// The first level played the way a careful player does it, standing in front of containers away from the guard's
-/// cone and touching the loot, until the cart is full and grabbed.
+/// cone and touching the loot, until the cart is full, grabbed and ridden out to the win.
 /// </summary>
 public sealed class LevelPlayTests : GameTest
 {
@@ -24,13 +24,15 @@ public sealed class LevelPlayTests : GameTest
     [Theory]
     [InlineData(1)]
     [InlineData(99)]
-    public void FirstLevel_FillsTheCart_AndTheFullCartIsGrabbed(int seed)
+    public void FirstLevel_FillsTheCart_GrabsIt_AndWins(int seed)
     {
         Runtime.Random.Reseed(seed);
         Runtime.LoadSceneNow(1);
         Step();
         LevelDesign design = LevelDesigns.All[0];
         Game.Cart.Cart cart = GameUtils.cart!;
+        int wins = 0;
+        GameUtils.gameStateController!.OnWinGame += () => wins++;
         bool grabbed = false;
         cart.OnPlayerGrabbedFullCart += () => grabbed = true;
         ArrowHelp waiting = Runtime.FindAll<ArrowHelp>().Single(a => a.reactingToFullCart);
@@ -69,6 +71,14 @@ public sealed class LevelPlayTests : GameTest
         Run(0.1);
         Assert.True(grabbed);
         Assert.False(display.gameplayUI!.ActiveSelf);
+
+        // No taps: the slowest launch still carries the cart through the formation and the exit wall to the win.
+        for (double t = 0; t < 30 && wins == 0; t += Frame)
+        {
+            Step();
+        }
+
+        Assert.Equal(1, wins);
         Assert.Equal(0, Runtime.HookErrorCount);
     }
 
