@@ -119,6 +119,7 @@ public sealed class LevelTests : GameTest
             Assert.True(b.RequiredItems > a.RequiredItems);
             Assert.True(b.Guards.Length >= a.Guards.Length && b.Guards.Max(g => g.VisionDistance) >= a.Guards.Max(g => g.VisionDistance));
             Assert.True(b.ContainerHealthBonus >= a.ContainerHealthBonus && b.FormationLayers >= a.FormationLayers);
+            Assert.InRange(b.FormationLayers, 1, EntranceBlock.MaxFormationLayers);
         }
     }
 

@@ -32,8 +32,14 @@ public static class EntranceBlock
     /// <summary>The cart's turn about Y: facing −Z.</summary>
     public const float CartYaw = 180f;
 
-    /// <summary>Where the cart stands, relative to the block's centre, behind a formation of <paramref name="layers"/> rows.</summary>
-    public static Vector3 CartSpot(int layers) => Entrance.CartSpot(Doorway, layers);
+    /// <summary>The deepest endgame formation the block has room for.</summary>
+    public const int MaxFormationLayers = 4;
+
+    /// <summary>
+    /// Where the cart stands, relative to the block's centre: behind the deepest formation whatever the level's, so the
+    /// runner starts well clear of it.
+    /// </summary>
+    public static readonly Vector3 CartSpot = Entrance.CartSpot(Doorway, MaxFormationLayers);
 
     /// <summary>The two containers of the block, for guide arrows.</summary>
     public static readonly Vector3[] ContainerSpots = [new(-3f, 0f, -1.5f), new(3f, 0f, -1.5f)];

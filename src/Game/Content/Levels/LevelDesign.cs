@@ -46,7 +46,7 @@ public sealed record LevelDesign
     /// <summary>Rays in each guard's floor cone: fewer draw a coarser fan, but every ray is a ray cast each physics step.</summary>
     public int ConeRays { get; init; } = 15;
 
-    /// <summary>Rows of the endgame formation, and guards in its first row.</summary>
+    /// <summary>Rows of the endgame formation, and guards in its first row; at most <see cref="EntranceBlock.MaxFormationLayers"/>.</summary>
     public int FormationLayers { get; init; } = 3;
 
     /// <summary>Distance between neighbours in a row of the endgame formation: close, so the cart throws them into each other.</summary>
@@ -62,7 +62,7 @@ public sealed record LevelDesign
     public Vector3 Doorway => EntranceCenter + EntranceBlock.Doorway;
 
     /// <summary>Where the cart stands, in world space, behind the formation.</summary>
-    public Vector3 CartSpot => EntranceCenter + EntranceBlock.CartSpot(FormationLayers);
+    public Vector3 CartSpot => EntranceCenter + EntranceBlock.CartSpot;
 
     /// <summary>The entrance block's centre in world space (the generator's own formula).</summary>
     public Vector3 EntranceCenter => new(0f, 0f, ShopBlocks.Size * (0.5f - Length / 2));
