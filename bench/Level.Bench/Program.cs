@@ -71,8 +71,9 @@ void MeasureHeadless()
     runtime.LoadSceneNow(level);
     Vector2 centre = new(runtime.Screen.Width * 0.5f, runtime.Screen.Height * 0.5f);
     pointer.Press(centre);
-    // Ten seconds of play first, so the measured frames run fully compiled code.
-    for (int i = 0; i < 600; i++)
+    // A minute of play first: the runtime recompiles hot code in the background for a while after start, and the
+    // figure is for a game that has been running, not for its first seconds.
+    for (int i = 0; i < 3600; i++)
     {
         Steer(pointer, centre, i);
         runtime.Tick(Frame);

@@ -43,9 +43,6 @@ public sealed record LevelDesign
     /// <summary>The start guards.</summary>
     public GuardPost[] Guards { get; init; } = [];
 
-    /// <summary>Rays in each guard's floor cone: fewer draw a coarser fan, but every ray is a ray cast each physics step.</summary>
-    public int ConeRays { get; init; } = 15;
-
     /// <summary>Rows of the endgame formation, and guards in its first row; at most <see cref="EntranceBlock.MaxFormationLayers"/>.</summary>
     public int FormationLayers { get; init; } = 3;
 

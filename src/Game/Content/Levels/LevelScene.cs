@@ -59,9 +59,7 @@ public static class LevelScene
 
         foreach (GuardPost post in design.Guards)
         {
-            SceneObject guard = GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance);
-            guard.GetComponentInChildren<Guards.LineOfSight>(includeInactive: true)!.raysCount = design.ConeRays;
-            SceneKit.Place(scene, guard, post.At, post.Yaw);
+            SceneKit.Place(scene, GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance), post.At, post.Yaw);
         }
 
         Vector3 start = design.EntranceCenter + EntranceBlock.PlayerStart;
