@@ -18,7 +18,7 @@ public static class GameplayUi
 
     private static readonly Color Ink = Color.FromHex("#2E3440");
     private static readonly Color HeartRed = Color.FromHex("#E8432E");
-    private static readonly Color PipOff = Color.FromHex("#FFFFFF").WithAlpha(0.55f);
+    private static readonly Color PipOff = Color.FromHex("#2E3440").WithAlpha(0.2f);
     private static readonly Color PipOn = Color.FromHex("#FFC928");
 
     /// <summary>
@@ -72,7 +72,7 @@ public static class GameplayUi
 
     private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Vector2 pivot)
     {
-        SceneObject panel = UiKit.Plate(parent, name, size, anchor, at, Color.White.WithAlpha(0.78f), 36f);
+        SceneObject panel = UiKit.Plate(parent, name, size, anchor, at, Color.White.WithAlpha(0.9f), 36f);
         panel.GetComponent<UiRect>()!.Pivot = pivot;
         return panel;
     }
