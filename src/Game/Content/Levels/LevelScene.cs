@@ -24,13 +24,10 @@ namespace TrolleyDash.Game.Content.Levels;
 /// </summary>
 public static class LevelScene
 {
-    /// <summary>The outer walls' height.</summary>
-    public const float WallHeight = 2.2f;
-
     /// <summary>The hit points the player starts with, one heart each.</summary>
     public const int Hearts = 3;
 
-    /// <summary>The camera rig's place relative to the player, and where the camera looks from it.</summary>
+    /// <summary>The camera rig's place relative to the player.</summary>
     public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
 
     private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
@@ -149,15 +146,15 @@ public static class LevelScene
         var lamps = new List<Vector3>();
         for (float z = c.Z - size.Y * 0.5f + ShopBlocks.Size * 0.5f; z < maxZ; z += ShopBlocks.Size)
         {
-            lamps.Add(new Vector3(minX - 0.2f, WallHeight + 0.05f, z));
-            lamps.Add(new Vector3(maxX + 0.2f, WallHeight + 0.05f, z));
+            lamps.Add(new Vector3(minX - 0.2f, Entrance.WallHeight + 0.05f, z));
+            lamps.Add(new Vector3(maxX + 0.2f, Entrance.WallHeight + 0.05f, z));
         }
 
         Lockdown.Build(scene, windows, lamps);
     }
 
     private static void Wall(BlockKit walls, Vector3 at, float length, float yaw) =>
-        walls.Prop(ShopModels.Wall(length, WallHeight, EntranceBlock.WallThickness), new Vector3(length, WallHeight, EntranceBlock.WallThickness), at, yaw);
+        walls.Prop(ShopModels.Wall(length, Entrance.WallHeight, EntranceBlock.WallThickness), new Vector3(length, Entrance.WallHeight, EntranceBlock.WallThickness), at, yaw);
 
     private static void PlaceArrow(Scene scene, Vector3 at, bool waitsForFullCart)
     {
