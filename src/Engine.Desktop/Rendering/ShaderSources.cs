@@ -30,6 +30,7 @@ internal static class ShaderSources
 
     public const string LitVertex = InstanceHeader + """
         in vec3 vertexNormal;
+        in vec4 vertexColor;
 
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
@@ -53,7 +54,8 @@ internal static class ShaderSources
             // Cofactor matrix: the inverse transpose up to scale, so scaled boxes and cylinders keep true normals.
             mat3 cof = mat3(cross(l[1], l[2]), cross(l[2], l[0]), cross(l[0], l[1]));
             vec3 n = normalize(cof * vertexNormal) * sign(dot(cross(l[0], l[1]), l[2]));
-            vec3 base = tint * colDiffuse.rgb;
+            // Merged meshes carry each part's colour per vertex; every other mesh uploads white.
+            vec3 base = tint * colDiffuse.rgb * vertexColor.rgb;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // A little more ambient from above than from below reads as sky light on flat colours.
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
@@ -92,25 +94,27 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Unlit meshes and see-through floor overlays: one colour per instance, no light, no shadow tap.</summary>
+    /// <summary>Unlit meshes and see-through floor overlays: the instance's and the vertices' colour, no light, no shadow tap.</summary>
     public const string UnlitVertex = InstanceHeader + """
+        in vec4 vertexColor;
+
         uniform mat4 viewProjection;
         uniform vec4 colDiffuse;
 
-        flat out vec4 vColor;
+        out vec4 vColor;
 
         void main()
         {
             vec3 tint;
             mat4 m = instanceModel(tint);
-            vColor = vec4(tint * colDiffuse.rgb, colDiffuse.a);
+            vColor = vec4(tint * colDiffuse.rgb * vertexColor.rgb, colDiffuse.a);
             gl_Position = viewProjection * m * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string UnlitFragment = """
         #version 330
-        flat in vec4 vColor;
+        in vec4 vColor;
 
         out vec4 finalColor;
 
