@@ -33,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     public const float ScriptedFrameSeconds = 1f / 60f;
 
     private readonly HostOptions options;
+    private readonly QuickClickWatcher? quickClicks;
     private readonly DesktopOptions window;
     private readonly TextureCache textures;
     private readonly FontCache fonts;
@@ -70,7 +71,9 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
-        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime), Runtime.Screen, Runtime.Pointer));
+        // Only a player's own mouse needs them: scripted and replayed runs bring their input.
+        quickClicks = this.options.Pointer is null && !Scripted ? QuickClickWatcher.TryOpen() : null;
+        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime, quickClicks), Runtime.Screen, Runtime.Pointer));
         clock = this.options.Pointer as IFrameClock;
         audio = new AudioOutput(Runtime.Audio, Runtime.Log);
         Runtime.Device.FullscreenChanged += ApplyFullscreen;
@@ -358,6 +361,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
+        quickClicks?.Dispose();
         audio.Dispose();
         canvases.Dispose();
         scene.Dispose();

@@ -34,6 +34,61 @@ internal static class AppProcess
         return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args, null) : (exit, output, errors);
     }
 
+    /// <summary>
+    /// Starts the app on the display the window runs use and leaves it running; <paramref name="xdo"/> then drives its
+    /// window with xdotool, and a SIGTERM ends it through its normal shutdown. Returns what it printed.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Drive(string[] args, Action<Func<string[], string>> xdo)
+    {
+        ArgumentNullException.ThrowIfNull(xdo);
+        ProcessStartInfo start = WithDisplay();
+        string display = start.Environment.TryGetValue("DISPLAY", out string? d) && d is not null ? d : Environment.GetEnvironmentVariable("DISPLAY")!;
+        start.ArgumentList.Add(AppDll);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            xdo(words => Xdotool(display, words));
+        }
+        finally
+        {
+            using Process term = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            term.WaitForExit();
+            if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Whether xdotool is there to drive a window.</summary>
+    public static bool HasXdotool() => OnPath("xdotool");
+
+    private static string Xdotool(string display, string[] words)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        foreach (string w in words)
+        {
+            start.ArgumentList.Add(w);
+        }
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start xdotool");
+        string printed = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return printed.Trim();
+    }
+
     /// <summary>Runs the app with no display at all.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args)
     {

@@ -86,6 +86,37 @@ public sealed class GameWindowTests : IDisposable
         Assert.Contains("\"itemsCollected\":4", window, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AClickQuickerThanAFrame_StillPressesTheButton()
+    {
+        if (AppProcess.WhyNoDisplay() is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+
+        if (!AppProcess.HasXdotool())
+        {
+            Assert.Skip("xdotool is not installed: apt-get install xdotool");
+        }
+
+        ScreenRect play = SameSceneHeadless(0).Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find("Play")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        string[] args = ["--window", $"{Width}x{Height}", "--report", "json", "--data-dir", Path.Combine(folder, "data")];
+        (_, string report, string errors) = AppProcess.Drive(args, xdo =>
+        {
+            string window = xdo(["search", "--sync", "--onlyvisible", "--name", "Trolley Dash"]).Split('\n')[0];
+            Thread.Sleep(2000);
+            string x = ((int)play.Center.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string y = ((int)(Height - play.Center.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            xdo(["mousemove", "--window", window, x, y]);
+            Thread.Sleep(500);
+            // xdotool's click goes down and up at once, as a touchpad's tap does.
+            xdo(["click", "1"]);
+            Thread.Sleep(3000);
+        });
+
+        Assert.True(report.Contains("\"sceneIndex\":1", StringComparison.Ordinal), $"PLAY did not start level 1: {report} {errors}");
+    }
+
     // The report's wall-clock time is the one field that differs between runs.
     private static string WithoutTimes(string report) => System.Text.RegularExpressions.Regex.Replace(report.Trim(), "\"wallSeconds\":[0-9.]+,", "");
 

@@ -14,8 +14,13 @@ internal sealed class DesktopControls : IPadDevice
 {
     private const int Pad = 0;
     private readonly Runtime runtime;
+    private readonly QuickClickWatcher? quickClicks;
 
-    public DesktopControls(Runtime runtime) => this.runtime = runtime;
+    public DesktopControls(Runtime runtime, QuickClickWatcher? quickClicks)
+    {
+        this.runtime = runtime;
+        this.quickClicks = quickClicks;
+    }
 
     /// <inheritdoc/>
     public PadReading Read()
@@ -66,11 +71,20 @@ internal sealed class DesktopControls : IPadDevice
             stick, press, c);
     }
 
-    private static PointerSample Mouse() => new(
-        Raylib.IsMouseButtonDown(MouseButton.Left),
-        Raylib.IsMouseButtonPressed(MouseButton.Left),
-        Raylib.IsMouseButtonReleased(MouseButton.Left),
-        ScreenPoints.FromWindow(Raylib.GetMousePosition(), Raylib.GetScreenHeight()));
+    private PointerSample Mouse()
+    {
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        (bool rawPressed, bool rawReleased) = quickClicks?.Poll() ?? (false, false);
+        if (rawPressed && rawReleased && !held && !pressed && !released && Raylib.IsCursorOnScreen())
+        {
+            // Down and up between two frames: raylib saw no change, so the click becomes a tap within this frame.
+            pressed = released = true;
+        }
+
+        return new PointerSample(held, pressed, released, ScreenPoints.FromWindow(Raylib.GetMousePosition(), Raylib.GetScreenHeight()));
+    }
 
     private static bool Key(KeyboardKey key) => Raylib.IsKeyDown(key);
 
