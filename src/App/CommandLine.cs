@@ -24,11 +24,12 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved data in this folder." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play: from the menu every level in turn (a demo in the window); headless, until it is back at the menu." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, report,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, autoplay, report,
         };
 
         ParseResult result = root.Parse(args);
@@ -100,6 +101,7 @@ public static class CommandLine
             DataDir = data,
             Window = windowSize,
             Fullscreen = result.GetValue(fullscreen),
+            Autoplay = result.GetValue(autoplay),
             ReportJson = result.GetValue(report) is not null,
         };
     }

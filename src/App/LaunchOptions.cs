@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Start full screen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Let the autopilot play.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Print a JSON report at the end.</summary>
     public bool ReportJson { get; init; }
 

@@ -24,4 +24,9 @@ HostOptions host = options.ToHostOptions(scenes, store, Console.Error);
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
+if (options.Autoplay)
+{
+    return AutoplayRun.Run(options, host, Console.Out, stop.Token);
+}
+
 return options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
