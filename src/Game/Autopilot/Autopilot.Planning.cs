@@ -138,8 +138,10 @@ public sealed partial class Autopilot
         {
             if (guard.IsAlive() && guard.isConscious)
             {
+                // Well inside the cone, straight ahead of it: coming from the side would knock the guard out instead.
                 Vector3 g = guard.Transform.Position, f = guard.Transform.Forward;
-                Consider(m, GoalKind.Guard, guard.SceneObject, new Vector2(g.X + f.X, g.Z + f.Z), 0f, 0.3f, ref best, ref bestScore);
+                float ahead = MathF.Min(2.5f, guard.visionDistance * 0.6f);
+                Consider(m, GoalKind.Guard, guard.SceneObject, new Vector2(g.X + f.X * ahead, g.Z + f.Z * ahead), 0f, 0.4f, ref best, ref bestScore);
             }
         }
     }

@@ -73,7 +73,7 @@ public sealed partial class Autopilot
                 {
                     arrivedAt = now;
                 }
-                else if (now - arrivedAt > StandSeconds && goal.Kind != GoalKind.Hide)
+                else if (now - arrivedAt > StandSeconds && goal.Kind != GoalKind.Hide && Style == AutopilotStyle.Careful)
                 {
                     Shun(goal.Target, 4.0);
                     nextPlan = now;
