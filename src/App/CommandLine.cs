@@ -25,11 +25,12 @@ public static class CommandLine
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play: from the menu every level in turn (a demo in the window); headless, until it is back at the menu." };
+        var soak = new Option<bool>("--soak") { Description = "Soak test, headless: random input across the scenes for --max-seconds of game time (10 minutes by default), then 50 reloads of the largest level." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, autoplay, report,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, autoplay, soak, report,
         };
 
         ParseResult result = root.Parse(args);
@@ -84,6 +85,11 @@ public static class CommandLine
             checks.Fail("--screenshot needs the window, and --headless draws nothing; give one of them.");
         }
 
+        if (result.GetValue(soak) && (result.GetValue(autoplay) || shot is not null || levelValue is not null || sceneName is not null))
+        {
+            checks.Fail("--soak runs headless over every scene by itself; give it no --autoplay, --screenshot, --level or --scene.");
+        }
+
         error = checks.Error;
         if (error is not null)
         {
@@ -102,6 +108,7 @@ public static class CommandLine
             Window = windowSize,
             Fullscreen = result.GetValue(fullscreen),
             Autoplay = result.GetValue(autoplay),
+            Soak = result.GetValue(soak),
             ReportJson = result.GetValue(report) is not null,
         };
     }

@@ -24,6 +24,11 @@ HostOptions host = options.ToHostOptions(scenes, store, Console.Error);
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
+if (options.Soak)
+{
+    return SoakRun.Run(options, scenes, Console.Out, Console.Error);
+}
+
 if (options.Autoplay)
 {
     return AutoplayRun.Run(options, host, Console.Out, stop.Token);

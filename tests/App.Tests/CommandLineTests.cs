@@ -15,6 +15,8 @@ public class CommandLineTests
     [InlineData("--window 10x10", "WIDTHxHEIGHT")]
     [InlineData("--report xml", "json")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--soak --autoplay", "--soak runs headless")]
+    [InlineData("--soak --level 1", "--soak runs headless")]
     public void BadValues_GiveOneLineSayingWhy(string args, string mentions)
     {
         LaunchOptions? options = CommandLine.Parse(args.Split(' '), GameScenes.Create(), out string? error, out bool help, TextWriter.Null);
@@ -28,11 +30,11 @@ public class CommandLineTests
     [Fact]
     public void GoodValues_AreAllRead()
     {
-        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json"];
+        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--autoplay"];
         LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson));
+        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Autoplay));
     }
 
     [Fact]

@@ -32,6 +32,36 @@ public static class PanelButtons
         return false;
     }
 
+    /// <summary>Adds the middle of every button on screen that a press there would reach to <paramref name="found"/>.</summary>
+    public static void FindAll(Runtime runtime, List<Vector2> found)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(found);
+        foreach (Canvas canvas in runtime.Canvases)
+        {
+            Collect(runtime, canvas.SceneObject, found);
+        }
+    }
+
+    private static void Collect(Runtime runtime, SceneObject node, List<Vector2> found)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (node.GetComponent<UiButton>() is { } button && node.GetComponent<UiRect>() is { } rect && runtime.ButtonAt(rect.ScreenRect.Center) == button)
+        {
+            found.Add(rect.ScreenRect.Center);
+        }
+
+        IReadOnlyList<Transform> children = node.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(runtime, children[i].SceneObject, found);
+        }
+    }
+
     private static bool Find(Runtime runtime, SceneObject node, string wanted, out Vector2 at)
     {
         at = default;

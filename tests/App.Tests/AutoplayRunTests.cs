@@ -1,0 +1,33 @@
+using System.Text.Json;
+using TrolleyDash.Game.Content;
+
+namespace TrolleyDash.App.Tests;
+
+/// <summary>--autoplay headless: a JSON line per finished level and one for the run.</summary>
+public class AutoplayRunTests
+{
+    [Fact]
+    public void HeadlessAutoplay_ReportsTheLevelAndTheRun_AsJsonLines()
+    {
+        TrolleyDash.Game.Flow.GameStatics.Reset();
+        var launch = new LaunchOptions { Headless = true, Autoplay = true, ReportJson = true, Level = 1, Seed = 4 };
+        var output = new StringWriter();
+        var store = new TrolleyDash.Engine.Storage.KeyValueStore();
+
+        int exit = AutoplayRun.Run(launch, launch.ToHostOptions(GameScenes.Create(), store, null), output, TestContext.Current.CancellationToken);
+
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, exit);
+        Assert.Equal(2, lines.Length);
+        using JsonDocument level = JsonDocument.Parse(lines[0]), run = JsonDocument.Parse(lines[1]);
+        JsonElement l = level.RootElement;
+        Assert.Equal((1, 4, "grabbed", 15, 0), (l.GetProperty("level").GetInt32(), l.GetProperty("seed").GetInt32(), l.GetProperty("outcome").GetString(),
+            l.GetProperty("itemsCollected").GetInt32(), l.GetProperty("hitsTaken").GetInt32()));
+        foreach (string key in (string[])["score", "guardsKnockedOver", "gameSeconds", "frames", "wallMilliseconds"])
+        {
+            Assert.True(l.TryGetProperty(key, out _), key);
+        }
+
+        Assert.Equal(("autoplay", 1, 0), (run.RootElement.GetProperty("run").GetString(), run.RootElement.GetProperty("levels").GetInt32(), run.RootElement.GetProperty("errors").GetInt32()));
+    }
+}
