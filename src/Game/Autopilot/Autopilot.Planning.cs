@@ -9,7 +9,7 @@ namespace TrolleyDash.Game.Autopilot;
 /// <summary>Choosing what to do next: danger on the map, the cheapest way to everything, the best goal.</summary>
 public sealed partial class Autopilot
 {
-    private const double PlanSeconds = 0.2;
+    private const double PlanSeconds = 0.25;
     // Extra cost per unit walked where a guard would see the runner; steep, so that a long way round is cheaper.
     private const float ConePenalty = 30f;
     private const float AlertPenalty = 60f;
@@ -20,6 +20,7 @@ public sealed partial class Autopilot
     private readonly double[] shunnedUntil = new double[Shunned];
     private readonly double[] stunnedSince = new double[64];
     private WalkMap? map;
+    private GuardSight[] sights = [];
     private double nextPlan;
     private Goal goal;
 
@@ -44,6 +45,16 @@ public sealed partial class Autopilot
         }
 
         NoteStuns();
+        if (sights.Length < view.Guards.Count)
+        {
+            sights = new GuardSight[view.Guards.Count];
+        }
+
+        for (int i = 0; i < view.Guards.Count; i++)
+        {
+            sights[i] = new GuardSight(view.Guards[i]);
+        }
+
         MarkDanger(map);
         map.Search(view.RunnerAt);
         Goal best = default;
@@ -116,9 +127,10 @@ public sealed partial class Autopilot
     // Knocking out the guard whose cone covers the loot is cheaper than the long way round, and a stunned guard sees nothing.
     private void ConsiderGuardBacks(WalkMap m, ref Goal best, ref float bestScore)
     {
-        foreach (Enemy guard in view.Guards)
+        for (int i = 0; i < view.Guards.Count; i++)
         {
-            if (!guard.IsAlive() || !guard.isConscious || GuardSight.IsAlert(guard))
+            Enemy guard = view.Guards[i];
+            if (!guard.IsAlive() || !guard.isConscious || sights[i].IsAlert)
             {
                 continue;
             }
@@ -207,26 +219,24 @@ public sealed partial class Autopilot
                 continue;
             }
 
-            bool alert = GuardSight.IsAlert(guard);
-            Vector3 g = guard.Transform.Position;
-            float reach = guard.visionDistance + 1.5f;
-            int lo = m.CellAt(new Vector2(g.X - reach, g.Z - reach)), hi = m.CellAt(new Vector2(g.X + reach, g.Z + reach));
+            GuardSight sight = sights[i];
+            Vector2 g = sight.At;
+            float reach = sight.Reach + 1.5f;
+            int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
                 for (int x = lo % m.Width; x <= hi % m.Width; x++)
                 {
                     int cell = z * m.Width + x;
                     Vector2 p = m.CentreOf(cell);
-                    if (alert)
+                    if (sight.IsAlert)
                     {
-                        float d = Vector2.Distance(p, new Vector2(g.X, g.Z));
-                        if (GuardSight.InOpenCone(guard, p, 0.8f) || d < 3f)
+                        if (Vector2.DistanceSquared(p, g) < 9f || sight.InOpenCone(p, 0.8f))
                         {
                             m.Penalise(cell, AlertPenalty);
                         }
                     }
-                    else if ((stunned ? GuardSight.InOpenCone(guard, p, 0.5f) : GuardSight.InDrawnCone(guard, p, 0.6f))
-                             || Vector2.DistanceSquared(p, new Vector2(g.X, g.Z)) < 1f)
+                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
                     {
                         m.Penalise(cell, ConePenalty);
                     }

@@ -19,6 +19,7 @@ public sealed partial class Autopilot
     private double arrivedAt = double.NaN;
     private double wiggleUntil;
     private Vector2 wiggle;
+    private Vector2 waypoint = new(float.NaN);
 
     private void Play(Runtime game)
     {
@@ -51,7 +52,15 @@ public sealed partial class Autopilot
 
         arrivedAt = double.NaN;
         // The last steps go straight: loot may lie where the grid still marks the container it came from.
-        Vector2 waypoint = distance < 1.3f ? goal.Point : map.NextWaypoint(goal.Cell, me);
+        if (distance < 1.3f)
+        {
+            waypoint = goal.Point;
+        }
+        else if (glances % 3 == 0 || double.IsNaN(waypoint.X) || goal.Since == now)
+        {
+            waypoint = map.NextWaypoint(goal.Cell, me);
+        }
+
         Vector2 direction = waypoint - me;
         if (direction.LengthSquared() < 1e-6f)
         {

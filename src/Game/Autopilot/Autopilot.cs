@@ -37,6 +37,7 @@ public sealed partial class Autopilot : IPointerSource
     private double nextTap;
     private double panelSeenAt = double.NaN;
     private bool fingerDown;
+    private int glances;
 
     /// <summary>An autopilot playing in <paramref name="style"/>; <paramref name="seed"/> drives its own small choices (never the game's generator).</summary>
     public Autopilot(AutopilotStyle style = AutopilotStyle.Careful, int seed = 0)
@@ -98,7 +99,16 @@ public sealed partial class Autopilot : IPointerSource
             return;
         }
 
-        view.Look();
+        // A glance at the whole shop every few frames is as quick as a player takes things in; the runner is followed always.
+        if (++glances % 3 == 0)
+        {
+            view.Look();
+        }
+        else
+        {
+            view.LookAtRunner();
+        }
+
         if (view.InPlay)
         {
             panelSeenAt = double.NaN;
@@ -135,6 +145,7 @@ public sealed partial class Autopilot : IPointerSource
         panelSeenAt = double.NaN;
         view.Leave();
         view.Enter(game);
+        view.Look();
         ForgetLevel();
     }
 

@@ -5,82 +5,114 @@ using TrolleyDash.Game.Guards;
 namespace TrolleyDash.Game.Autopilot;
 
 /// <summary>
-/// What a player can tell about one guard by looking: where it stands and faces, its cone on the floor (as drawn,
-/// cut by shelves), whether it is knocked out and for how long it has been, and whether it has spotted the runner.
+/// One guard's sight as a player can read it off the screen, taken once per plan: where it stands and faces, its
+/// cone on the floor as drawn (cut by shelves), and whether it is on the alert. Tests against it make no garbage.
 /// </summary>
-public static class GuardSight
+public readonly struct GuardSight
 {
-    /// <summary>Whether <paramref name="p"/> (X and Z) lies in the guard's drawn cone, grown by <paramref name="margin"/> units.</summary>
-    public static bool InDrawnCone(Enemy guard, Vector2 p, float margin)
+    private readonly Vector3[]? fan;
+    private readonly Vector2 apex;
+    private readonly float cosYaw, sinYaw, start, step, openCos, openHalf, reach;
+
+    /// <summary>Reads <paramref name="guard"/> as it looks now.</summary>
+    public GuardSight(Enemy guard)
     {
         ArgumentNullException.ThrowIfNull(guard);
-        if (guard.lineOfSightHolder is not { ActiveInHierarchy: true } holder
-            || holder.GetComponent<LineOfSight>() is not { mesh: { } mesh, angleStep: > 0f } sight)
+        Vector3 g = guard.Transform.Position, f = guard.Transform.Forward;
+        At = new Vector2(g.X, g.Z);
+        apex = At;
+        var forward = new Vector2(f.X, f.Z);
+        forward = forward.LengthSquared() > 1e-8f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        // Turning a floor offset by (cosYaw, sinYaw) takes the guard's facing to local +Z.
+        cosYaw = forward.Y;
+        sinYaw = forward.X;
+        openHalf = MathF.Acos(Math.Clamp(guard.cosFovAngle, -1f, 1f));
+        openCos = guard.cosFovAngle;
+        reach = guard.visionDistance;
+        Forward = forward;
+        IsAlert = guard.isConscious && (guard.playerInFov || guard.lineOfSightHolder is { ActiveInHierarchy: false });
+        fan = null;
+        start = step = 0f;
+        if (guard.lineOfSightHolder is { ActiveInHierarchy: true } holder
+            && holder.GetComponent<LineOfSight>() is { mesh.Vertices: { Length: >= 3 } drawn, angleStep: > 0f } sight)
+        {
+            Transform t = holder.Transform;
+            Vector3 cf = t.Forward;
+            var coneForward = Vector2.Normalize(new Vector2(cf.X, cf.Z));
+            apex = new Vector2(t.Position.X, t.Position.Z);
+            cosYaw = coneForward.Y;
+            sinYaw = coneForward.X;
+            fan = drawn;
+            start = MathF.PI * 0.5f - sight.fovHalfAngle;
+            step = sight.angleStep;
+        }
+    }
+
+    /// <summary>Where the guard stands (X and Z).</summary>
+    public Vector2 At { get; }
+
+    /// <summary>Where it faces, a unit vector on the floor.</summary>
+    public Vector2 Forward { get; }
+
+    /// <summary>Whether it is on the alert: it sees the runner, or hunts where it last saw them (its cone is not drawn).</summary>
+    public bool IsAlert { get; }
+
+    /// <summary>How far the cone reaches.</summary>
+    public float Reach => reach;
+
+    /// <summary>Whether the cone is drawn on the floor now.</summary>
+    public bool IsDrawn => fan is not null;
+
+    /// <summary>Whether <paramref name="p"/> (X and Z) lies in the drawn cone, grown by <paramref name="margin"/> units; false while it is not drawn.</summary>
+    public bool InDrawnCone(Vector2 p, float margin)
+    {
+        if (fan is null)
         {
             return false;
         }
 
-        Vector3[] fan = mesh.Vertices;
-        int rays = fan.Length - 1;
-        if (rays < 2)
-        {
-            return false;
-        }
-
-        Transform t = holder.Transform;
-        Vector3 world = new Vector3(p.X, t.Position.Y, p.Y) - t.Position;
-        Vector3 local = Vector3.Transform(world, Quaternion.Inverse(t.Rotation));
-        float distance = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
+        Vector2 d = p - apex;
+        // In the cone's own frame: x to its right, z along its facing.
+        float x = d.X * cosYaw - d.Y * sinYaw, z = d.X * sinYaw + d.Y * cosYaw;
+        float distance = MathF.Sqrt(x * x + z * z);
         if (distance < margin)
         {
             return true;
         }
 
+        int rays = fan.Length - 1;
         // Angles run from the fan's −X edge (its last ray) to its +X edge; the margin widens the fan by its arc.
-        float angle = MathF.Atan2(local.Z, local.X);
-        float start = MathF.PI * 0.5f - sight.fovHalfAngle;
-        float widen = margin / MathF.Max(distance, 0.5f);
-        float along = (angle - start) / sight.angleStep;
-        float spread = (rays - 1) + widen / sight.angleStep;
-        if (along < -widen / sight.angleStep || along > spread)
+        float widen = margin / MathF.Max(distance, 0.5f) / step;
+        float along = (MathF.Atan2(z, x) - start) / step;
+        if (along < -widen || along > rays - 1 + widen)
         {
             return false;
         }
 
         int i = Math.Clamp((int)MathF.Floor(along), 0, rays - 2);
         float f = Math.Clamp(along - i, 0f, 1f);
-        float reach = float.Lerp(Flat(fan[rays - i]), Flat(fan[rays - i - 1]), f);
-        return distance < reach + margin;
+        float rim = float.Lerp(Flat(fan[rays - i]), Flat(fan[rays - i - 1]), f);
+        return distance < rim + margin;
     }
 
     /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/>.</summary>
-    public static bool InOpenCone(Enemy guard, Vector2 p, float margin)
+    public bool InOpenCone(Vector2 p, float margin)
     {
-        ArgumentNullException.ThrowIfNull(guard);
-        Vector3 g = guard.Transform.Position;
-        var v = new Vector2(p.X - g.X, p.Y - g.Z);
+        Vector2 v = p - At;
         float distance = v.Length();
         if (distance < margin + 0.8f)
         {
             return true;
         }
 
-        if (distance > guard.visionDistance + margin)
+        if (distance > reach + margin)
         {
             return false;
         }
 
-        Vector3 f3 = guard.Transform.Forward;
-        var forward = Vector2.Normalize(new Vector2(f3.X, f3.Z));
-        float half = MathF.Acos(Math.Clamp(guard.cosFovAngle, -1f, 1f)) + margin / MathF.Max(distance, 0.5f);
-        return Vector2.Dot(v / distance, forward) > MathF.Cos(MathF.Min(half, MathF.PI));
-    }
-
-    /// <summary>Whether the guard is on the alert: it sees the runner, or hunts where it last saw them (its cone is not drawn).</summary>
-    public static bool IsAlert(Enemy guard)
-    {
-        ArgumentNullException.ThrowIfNull(guard);
-        return guard.isConscious && (guard.playerInFov || guard.lineOfSightHolder is { ActiveInHierarchy: false });
+        float cos = Vector2.Dot(v / distance, Forward);
+        float half = openHalf + margin / MathF.Max(distance, 0.5f);
+        return half >= MathF.PI || cos > (margin <= 0f ? openCos : MathF.Cos(half));
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

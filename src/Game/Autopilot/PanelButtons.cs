@@ -17,9 +17,10 @@ public static class PanelButtons
         ArgumentNullException.ThrowIfNull(runtime);
         foreach (string wanted in labels)
         {
-            foreach (Canvas canvas in runtime.Canvases)
+            IReadOnlyList<Canvas> canvases = runtime.Canvases;
+            for (int i = 0; i < canvases.Count; i++)
             {
-                if (Find(runtime, canvas.SceneObject, wanted, out at))
+                if (Find(runtime, canvases[i].SceneObject, wanted, out at))
                 {
                     label = wanted;
                     return true;

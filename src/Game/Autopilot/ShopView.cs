@@ -91,14 +91,20 @@ public sealed class ShopView
         Scene?.FindAll(allContainers);
     }
 
-    /// <summary>Looks again: where the runner is, which containers stand, what lies on the floor.</summary>
-    public void Look()
+    /// <summary>Follows the runner with the eyes: where it is now.</summary>
+    public void LookAtRunner()
     {
         if (Runner.IsAlive())
         {
             Vector3 p = Runner.Transform.Position;
             RunnerAt = new Vector2(p.X, p.Z);
         }
+    }
+
+    /// <summary>Looks again at everything: where the runner is, which containers stand, what lies on the floor.</summary>
+    public void Look()
+    {
+        LookAtRunner();
 
         Containers.Clear();
         foreach (ItemContainer c in allContainers)
@@ -118,8 +124,10 @@ public sealed class ShopView
         }
 
         // Dropped loot lies loose in the shop, at the top of the scene.
-        foreach (SceneObject root in Scene.Roots)
+        IReadOnlyList<SceneObject> roots = Scene.Roots;
+        for (int r = 0; r < roots.Count; r++)
         {
+            SceneObject root = roots[r];
             if (!root.ActiveInHierarchy)
             {
                 continue;
