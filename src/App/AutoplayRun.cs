@@ -49,7 +49,8 @@ public static class AutoplayRun
         }
         else
         {
-            exit = DesktopRun.Run(launch, options, runtime =>
+            // The run's own report lines stand for the window's.
+            exit = DesktopRun.Run(launch with { ReportJson = false }, options, runtime =>
             {
                 game = runtime;
                 Attach(pilot, recorder, runtime);

@@ -27,10 +27,12 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play: from the menu every level in turn (a demo in the window); headless, until it is back at the menu." };
         var soak = new Option<bool>("--soak") { Description = "Soak test, headless: random input across the scenes for --max-seconds of game time (10 minutes by default), then 50 reloads of the largest level." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
+        var replay = new Option<string?>("--replay") { Description = "Play back a replay file (headless or in the window); it brings its own seed and start scene." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, autoplay, soak, report,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, autoplay, soak, report, record, replay,
         };
 
         ParseResult result = root.Parse(args);
@@ -85,9 +87,27 @@ public static class CommandLine
             checks.Fail("--screenshot needs the window, and --headless draws nothing; give one of them.");
         }
 
-        if (result.GetValue(soak) && (result.GetValue(autoplay) || shot is not null || levelValue is not null || sceneName is not null))
+        string? recordPath = result.GetValue(record), replayPath = result.GetValue(replay);
+        checks.Path("--record", recordPath, "a replay file to write");
+        checks.Path("--replay", replayPath, "a replay file");
+        if (recordPath is not null && replayPath is not null)
         {
-            checks.Fail("--soak runs headless over every scene by itself; give it no --autoplay, --screenshot, --level or --scene.");
+            checks.Fail("--record and --replay both name a replay file; give one of them.");
+        }
+
+        if (replayPath is not null && (result.GetValue(seed) is not null || levelValue is not null || sceneName is not null || seconds is not null))
+        {
+            checks.Fail("--replay brings its own seed and start scene and ends with its last frame; leave out --seed, --level, --scene and --max-seconds.");
+        }
+
+        if (replayPath is not null && result.GetValue(autoplay))
+        {
+            checks.Fail("--replay plays the recorded input and --autoplay plays by itself; give one of them.");
+        }
+
+        if (result.GetValue(soak) && (result.GetValue(autoplay) || shot is not null || levelValue is not null || sceneName is not null || recordPath is not null || replayPath is not null))
+        {
+            checks.Fail("--soak runs headless over every scene by itself; give it no --autoplay, --screenshot, --level, --scene, --record or --replay.");
         }
 
         error = checks.Error;
@@ -110,6 +130,8 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Soak = result.GetValue(soak),
             ReportJson = result.GetValue(report) is not null,
+            Record = recordPath,
+            Replay = replayPath,
         };
     }
 

@@ -1,5 +1,6 @@
 using TrolleyDash.Engine.Desktop;
 using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Replays;
 
 namespace TrolleyDash.App;
 
@@ -28,7 +29,14 @@ public static class DesktopRun
         DesktopHost host;
         try
         {
-            host = new DesktopHost(options, launch.ToDesktopOptions());
+            DesktopOptions window = launch.ToDesktopOptions();
+            // A replay is seen best at the size it was played at.
+            if (window.Window is null && options.Pointer is ReplayPlayer { FirstScreen: ( > 0, > 0) size })
+            {
+                window = window with { Window = size };
+            }
+
+            host = new DesktopHost(options, window);
         }
         catch (WindowUnavailableException e)
         {
@@ -39,7 +47,14 @@ public static class DesktopRun
         using (host)
         {
             opened?.Invoke(host.Runtime);
-            return host.Run(stop);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int exit = host.Run(stop);
+            if (launch.ReportJson)
+            {
+                RunReport.Write(Console.Out, host.Runtime, clock.Elapsed.TotalSeconds);
+            }
+
+            return exit;
         }
     }
 }

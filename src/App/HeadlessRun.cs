@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using TrolleyDash.Engine.Hosting;
 
 namespace TrolleyDash.App;
@@ -18,16 +17,7 @@ public static class HeadlessRun
 
         if (launch.ReportJson)
         {
-            var report = new Dictionary<string, object>
-            {
-                ["scene"] = host.Runtime.ActiveScene?.Name ?? string.Empty,
-                ["sceneIndex"] = host.Runtime.ActiveSceneIndex,
-                ["frames"] = host.Frames,
-                ["gameSeconds"] = Math.Round(host.Runtime.Time.FrameEnd, 3),
-                ["wallSeconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3),
-                ["errors"] = host.Runtime.HookErrorCount,
-            };
-            Console.Out.WriteLine(JsonSerializer.Serialize(report));
+            RunReport.Write(Console.Out, host.Runtime, clock.Elapsed.TotalSeconds);
         }
         else
         {

@@ -47,6 +47,12 @@ public sealed record LaunchOptions
     /// <summary>Print a JSON report at the end.</summary>
     public bool ReportJson { get; init; }
 
+    /// <summary>Write a replay of the run to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play back the replay in this file.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The hosts' options for this command line: the one mapping of it (a headless run always has a time limit).</summary>
     public HostOptions ToHostOptions(SceneCatalog scenes, KeyValueStore store, TextWriter? log) => new()
     {

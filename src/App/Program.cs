@@ -19,19 +19,24 @@ if (options is null)
 }
 
 var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
-var store = new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log);
-HostOptions host = options.ToHostOptions(scenes, store, Console.Error);
+// Watching a replay leaves the saved data alone.
+var store = options.Replay is null ? new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log) : new KeyValueStore(log);
+HostOptions? host = ReplayFiles.Apply(options, options.ToHostOptions(scenes, store, Console.Error), out string? replayError);
+if (host is null)
+{
+    Console.Error.WriteLine($"trolley-dash: {replayError}");
+    return 2;
+}
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
-if (options.Soak)
+int exit = options.Soak ? SoakRun.Run(options, scenes, Console.Out, Console.Error)
+    : options.Autoplay ? AutoplayRun.Run(options, host, Console.Out, stop.Token)
+    : options.Headless ? HeadlessRun.Run(options, host, stop.Token)
+    : DesktopRun.Run(options, host, stop.Token);
+if (host.Recorder is { } recorder && options.Record is { } recordPath && !ReplayFiles.Save(recorder, recordPath))
 {
-    return SoakRun.Run(options, scenes, Console.Out, Console.Error);
+    return Math.Max(exit, 1);
 }
 
-if (options.Autoplay)
-{
-    return AutoplayRun.Run(options, host, Console.Out, stop.Token);
-}
-
-return options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
+return exit;

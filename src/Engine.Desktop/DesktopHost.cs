@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using TrolleyDash.Engine.Desktop.Audio;
 using TrolleyDash.Engine.Desktop.Diagnostics;
 using TrolleyDash.Engine.Desktop.Input;
 using TrolleyDash.Engine.Desktop.Platform;
 using TrolleyDash.Engine.Desktop.Rendering;
 using TrolleyDash.Engine.Desktop.Ui;
 using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Input;
 
 namespace TrolleyDash.Engine.Desktop;
 
@@ -15,8 +17,9 @@ namespace TrolleyDash.Engine.Desktop;
 /// draws the scene, the canvases and the developer overlay. One host per process (raylib has one window).
 /// </summary>
 /// <remarks>
-/// Keys: Esc is the platform's back key (<see cref="Devices.Device.PressBack"/>), F3 shows the developer overlay,
-/// F11 toggles a borderless window over the whole monitor. Losing focus or minimising pauses the app.
+/// Keys: Esc (or a gamepad's Start) is the platform's back key (<see cref="Devices.Device.PressBack"/>), M the mute key,
+/// F3 shows the developer overlay, F11 toggles a borderless window over the whole monitor; steering and focus keys are
+/// read by <see cref="DesktopControls"/>. Losing focus or minimising pauses the app.
 /// </remarks>
 public sealed class DesktopHost : IDisposable
 {
@@ -37,7 +40,11 @@ public sealed class DesktopHost : IDisposable
     private readonly CanvasRenderer canvases;
     private readonly DevOverlay overlay = new();
     private readonly CameraShake shake = new();
+    private readonly AudioOutput audio;
+    private readonly IFrameClock? clock;
     private readonly double endTime;
+    // Time run so far, paused frames included: a run with a time limit ends even if it is left paused.
+    private double runSeconds;
     private long lastFrameStart;
     private bool finalFrame;
     private bool screenshotFailed;
@@ -57,11 +64,16 @@ public sealed class DesktopHost : IDisposable
         Scripted = this.options.MaxSeconds is not null;
         OpenWindow();
         windowOpen = true;
-        Runtime = this.options.CreateRuntime(this.options.Pointer ?? new DesktopPointer(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime = this.options.CreateRuntime(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         textures = new TextureCache();
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
+        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime), Runtime.Screen, Runtime.Pointer));
+        clock = this.options.Pointer as IFrameClock;
+        audio = new AudioOutput(Runtime.Audio, Runtime.Log);
+        Runtime.Device.FullscreenChanged += ApplyFullscreen;
+        Runtime.Device.SetFullscreen(window.Fullscreen);
         Runtime.Drawing += Draw;
         Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
         endTime = this.options.MaxSeconds ?? double.PositiveInfinity;
@@ -91,6 +103,12 @@ public sealed class DesktopHost : IDisposable
         get => scene.ShadowsEnabled;
         set => scene.ShadowsEnabled = value;
     }
+
+    /// <summary>Whether sound reaches a sound card.</summary>
+    public bool HasSound => audio.IsOpen;
+
+    /// <summary>Seconds spent mixing sound in the last frame.</summary>
+    public double AudioMixSeconds => audio.LastMixSeconds;
 
     /// <summary>The scene renderer (benchmarks read its counters).</summary>
     internal SceneRenderer SceneRenderer => scene;
@@ -134,7 +152,8 @@ public sealed class DesktopHost : IDisposable
 
         HandleKeys();
         Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!Scripted)
+        // A replay brings its own pauses.
+        if (!Scripted && clock is null)
         {
             bool minimised = Raylib.IsWindowMinimized();
             Runtime.SetPaused(minimised || !Raylib.IsWindowFocused());
@@ -152,8 +171,19 @@ public sealed class DesktopHost : IDisposable
         double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
         float dt = Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
-        finalFrame = HostLoop.EndsSpan(Runtime.Time.FrameEnd + Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds), dt, endTime);
+        runSeconds += Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds);
+        finalFrame = HostLoop.EndsSpan(runSeconds, dt, endTime);
+        if (clock is not null)
+        {
+            finalFrame = clock.FramesLeft <= 1;
+            if (!clock.TryNextFrame(Runtime.Time.FrameEnd, out dt))
+            {
+                End();
+                return false;
+            }
+        }
         Runtime.Tick(dt);
+        audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
         if (finalFrame || Runtime.Device.QuitRequested)
         {
@@ -173,12 +203,15 @@ public sealed class DesktopHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            Runtime.Device.SetFullscreen(!Runtime.Device.Fullscreen);
         }
+    }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+    private static void ApplyFullscreen(bool on)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on)
         {
-            Runtime.Device.PressBack();
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
@@ -278,11 +311,6 @@ public sealed class DesktopHost : IDisposable
             // Where the driver ignores vsync, a frame cap keeps the game from spinning a core for nothing.
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         }
-
-        if (window.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
     }
 
     private void End()
@@ -306,6 +334,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
+        audio.Dispose();
         canvases.Dispose();
         scene.Dispose();
         fonts.Dispose();

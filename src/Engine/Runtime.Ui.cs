@@ -12,6 +12,14 @@ public sealed partial class Runtime
     private readonly List<Camera> cameras = new();
     private UiButton? pressedButton;
     private UiButton? hoveredButton;
+    private Input.Command commands;
+    private UiFocus? focus;
+
+    /// <summary>The button keys and gamepads act on.</summary>
+    public UiFocus Focus => focus ??= new UiFocus(this);
+
+    /// <summary>Hands this frame's key commands to the game; they are carried out at the UI point of the next frame.</summary>
+    public void Queue(Input.Command command) => commands |= command;
 
     /// <summary>Live canvases, lowest sort order first (the drawing order).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -48,6 +56,36 @@ public sealed partial class Runtime
         return null;
     }
 
+    private void RunCommands()
+    {
+        Input.Command c = commands;
+        commands = Input.Command.None;
+        if ((c & Input.Command.FocusNext) != 0)
+        {
+            Focus.Move(1);
+        }
+
+        if ((c & Input.Command.FocusPrevious) != 0)
+        {
+            Focus.Move(-1);
+        }
+
+        if ((c & Input.Command.Press) != 0)
+        {
+            Focus.Press();
+        }
+
+        if ((c & Input.Command.Mute) != 0)
+        {
+            Device.PressMute();
+        }
+
+        if ((c & Input.Command.Back) != 0)
+        {
+            Device.PressBack();
+        }
+    }
+
     internal void CanvasLiveChanged(Canvas canvas, bool live)
     {
         canvases.Remove(canvas);
@@ -80,6 +118,8 @@ public sealed partial class Runtime
         {
             canvases[i].Refresh();
         }
+
+        RunCommands();
 
         if (canvases.Count == 0 && pressedButton is null && hoveredButton is null)
         {

@@ -29,6 +29,8 @@ namespace TrolleyDash.Engine;
 /// <item>deferred and due delayed destroys, then a requested scene load.</item>
 /// </list>
 /// The frame time is clamped to <see cref="GameTime.MaxFrameSeconds"/> first, so a stall costs at most 17 steps.
+/// While the game is held (<see cref="IsHeld"/>) a frame reads the pointer, serves the UI, draws, and applies
+/// destroys and scene loads; game time, physics, hooks, routines and animation stand still.
 /// </remarks>
 public sealed partial class Runtime
 {
@@ -48,6 +50,7 @@ public sealed partial class Runtime
     private double physicsTime;
     private int? requestedScene;
     private SceneEntry? requestedEntry;
+    private bool gameplaySawHeld;
 
     /// <summary>A new engine with its own clock, services and an empty scene list.</summary>
     public Runtime(RuntimeOptions? options = null)
@@ -91,6 +94,9 @@ public sealed partial class Runtime
     /// <summary>Where the pointer is read from; null means no pointer at all.</summary>
     public IPointerSource? PointerSource { get; set; }
 
+    /// <summary>The sound mixer; silent until a host attaches an audio output.</summary>
+    public Audio.AudioMixer Audio { get; } = new();
+
     /// <summary>Vibration and quitting.</summary>
     public Device Device { get; } = new();
 
@@ -114,6 +120,12 @@ public sealed partial class Runtime
 
     /// <summary>Whether the app is in the background.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Whether game time stands still (the pause panel is open); a scene load lets it run again.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Raised when <see cref="IsHeld"/> changes, with its new value.</summary>
+    public event Action<bool>? HeldChanged;
 
     /// <summary>Raised once per frame at the drawing point, after the after-frame hooks.</summary>
     public event Action? Drawing;
@@ -155,16 +167,22 @@ public sealed partial class Runtime
     /// <summary>Advances the game by one frame of <paramref name="frameSeconds"/> of real time.</summary>
     public void Tick(float frameSeconds)
     {
+        if (IsHeld)
+        {
+            TickHeld();
+            return;
+        }
+
         float dt = Math.Clamp(float.IsFinite(frameSeconds) ? frameSeconds : 0f, 0f, GameTime.MaxFrameSeconds);
         Time.FrameCount++;
         Time.FrameSeconds = dt;
         double frameEnd = Time.FrameEnd + dt;
 
         DebugDraw.Expire(Time.FrameEnd);
-        if (PointerSource is { } source)
-        {
-            Pointer.Apply(source.Sample(frameEnd));
-        }
+        ReadPointer(frameEnd);
+        // Edges the gameplay missed while the game was held are given now, so a hold never leaves a press hanging.
+        Pointer.RepairEdges(gameplaySawHeld);
+        gameplaySawHeld = Pointer.Held;
 
         accumulator += dt;
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -194,6 +212,18 @@ public sealed partial class Runtime
         Routines.RunEndOfFrameWaiters();
         ProcessDestroys();
         ProcessSceneLoad();
+    }
+
+    /// <summary>Stops (true) or restarts (false) game time; the frames go on drawing and serving the UI.</summary>
+    public void SetHeld(bool held)
+    {
+        if (held == IsHeld)
+        {
+            return;
+        }
+
+        IsHeld = held;
+        HeldChanged?.Invoke(held);
     }
 
     /// <summary>Tells every live component that the app went to the background (true) or came back (false).</summary>
@@ -243,6 +273,31 @@ public sealed partial class Runtime
         Persistent.Adopt(obj);
     }
 
+    private void TickHeld()
+    {
+        Time.FrameCount++;
+        Time.FrameSeconds = Time.DeltaSeconds = 0f;
+        ReadPointer(Time.FrameEnd);
+        Stats.PhysicsSteps = 0;
+        Stats.PhysicsSeconds = 0;
+        ProcessUiPointer();
+        Drawing?.Invoke();
+        ProcessDestroys();
+        ProcessSceneLoad();
+    }
+
+    private void ReadPointer(double frameEnd)
+    {
+        if (PointerSource is { } source)
+        {
+            Pointer.Apply(source.Sample(frameEnd));
+            if (source is ICommandSource keys)
+            {
+                Queue(keys.Commands());
+            }
+        }
+    }
+
     private void RunPhysicsStep()
     {
         Time.InPhysicsStep = true;
@@ -278,6 +333,7 @@ public sealed partial class Runtime
         }
 
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        SetHeld(false);
         if (!entry.IsBuilt)
         {
             Log.Log($"Scene '{entry.Name}' is a slot not built yet; it loads empty.");

@@ -34,6 +34,11 @@ public sealed class EdgeTests : IDisposable
     [InlineData(new[] { "--window", "big" }, "--window 'big' must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "" }, "--window '' must be WIDTHxHEIGHT")]
     [InlineData(new[] { "--level" }, "--level")]
+    [InlineData(new[] { "--record", "a.replay", "--replay", "b.replay" }, "give one of them")]
+    [InlineData(new[] { "--replay", "a.replay", "--seed", "3" }, "--replay brings its own seed")]
+    [InlineData(new[] { "--replay", "a.replay", "--level", "1", "--headless" }, "--replay brings its own seed")]
+    [InlineData(new[] { "--replay", "" }, "--replay needs the path of a replay file")]
+    [InlineData(new[] { "--headless", "--replay", "/no/such/file.replay" }, "cannot be read")]
     public void UnusableCommandLines_SayWhyInOneLine_AndExit2(string[] args, string says)
     {
         (int exit, string output, string errors) = AppProcess.Run(args);
@@ -44,6 +49,32 @@ public sealed class EdgeTests : IDisposable
         Assert.StartsWith("trolley-dash: ", line, StringComparison.Ordinal);
         Assert.Contains(says, line, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", line, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> BadReplays => new()
+    {
+        { "this is not a replay\n", "not a replay file" },
+        { "trolley-dash replay 1\nseed 0\nscene Level 1\nf 0.016666668 0 0 0 0 540 960\n", "cut off after 1 frames" },
+        { "trolley-dash replay 1\nseed 0\nscene Level 1\nf 0.016666668 0 zero 0 0 540 960\nend 1\n", "malformed at line 4" },
+        { "trolley-dash replay 1\nseed 0\nscene Level 9\nend 0\n", "scene 'Level 9', which this game does not have" },
+    };
+
+    /// <summary>A replay file that cannot be played is refused in one line with exit 2, headless or not.</summary>
+    [Theory]
+    [MemberData(nameof(BadReplays))]
+    public void BadReplayFiles_AreRefusedInOneLine_AndExit2(string content, string says)
+    {
+        string path = Path.Combine(folder, "bad.replay");
+        File.WriteAllText(path, content);
+        foreach (string[] args in new[] { new[] { "--headless", "--replay", path }, new[] { "--replay", path } })
+        {
+            (int exit, string output, string errors) = AppProcess.Run(args);
+            Assert.Equal(2, exit);
+            Assert.Equal(string.Empty, output);
+            string line = Assert.Single(AppProcess.Lines(errors));
+            Assert.StartsWith("trolley-dash: " + path + ": ", line, StringComparison.Ordinal);
+            Assert.Contains(says, line, StringComparison.Ordinal);
+        }
     }
 
     public static TheoryData<string> UnusableDataFolders => new() { "file", "unwritable", "fifo store", "device store", "not creatable" };

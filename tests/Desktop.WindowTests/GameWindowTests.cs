@@ -55,6 +55,26 @@ public sealed class GameWindowTests : IDisposable
         Assert.True(red > 10, $"only {red} red samples around the runner at {p}");
     }
 
+    [Fact]
+    public void AReplay_PlaysOutTheSameInTheWindowAsHeadless()
+    {
+        if (AppProcess.WhyNoDisplay() is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+
+        string replay = Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay");
+        (int windowExit, string window, string windowErrors) = AppProcess.RunWithDisplay("--replay", replay, "--report", "json", "--screenshot", Path.Combine(folder, "replay.png"));
+        (int headlessExit, string headless, _) = AppProcess.RunWithoutDisplay("--headless", "--replay", replay, "--report", "json");
+        Assert.True(windowExit == 0, $"the app exited {windowExit}: {windowErrors}");
+        Assert.Equal(0, headlessExit);
+        Assert.Equal(WithoutTimes(headless), WithoutTimes(window));
+        Assert.Contains("\"itemsCollected\":4", window, StringComparison.Ordinal);
+    }
+
+    // The report's wall-clock time is the one field that differs between runs.
+    private static string WithoutTimes(string report) => System.Text.RegularExpressions.Regex.Replace(report.Trim(), "\"wallSeconds\":[0-9.]+,", "");
+
     private Screenshot Shoot(string name, params string[] extra)
     {
         if (AppProcess.WhyNoDisplay() is { } reason)

@@ -18,6 +18,14 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>How much a held button's image shrinks, as a fraction of its size.</summary>
     public const float PressedShrink = 0.04f;
 
+    /// <summary>Canvas units between a focused button and its frame.</summary>
+    public const float FocusGap = 10f;
+
+    /// <summary>Width of the focus frame in canvas units.</summary>
+    public const float FocusThickness = 8f;
+
+    private static readonly Raylib_cs.Color FocusColor = new(255, 214, 40, 255);
+
     private readonly ShaderProgram shapes = new(ShaderSources.UiVertex, ShaderSources.UiFragment);
     private readonly int sizeLoc, radiusLoc, thicknessLoc, ellipseLoc;
     private readonly TextDrawer text;
@@ -98,6 +106,11 @@ internal sealed class CanvasRenderer : IDisposable
                 DrawImage(image, button, area, obj.Transform.LossyScale.Y);
             }
 
+            if (button is { IsFocused: true })
+            {
+                DrawFocusFrame(area, image, obj.Transform.LossyScale.Y);
+            }
+
             if (label is not null && label.Text.Length > 0)
             {
                 float scale = obj.Transform.LossyScale.Y;
@@ -171,6 +184,15 @@ internal sealed class CanvasRenderer : IDisposable
         }
 
         DrawShape(dest, tint, texture, radius, image.Shape == UiShape.Ring ? Math.Max(1f, image.Thickness * scale) : 0f, image.Shape != UiShape.RoundedRectangle);
+    }
+
+    private void DrawFocusFrame(ScreenRect area, UiImage? image, float scale)
+    {
+        float gap = FocusGap * scale;
+        var framed = new ScreenRect(area.Min - new Vector2(gap), area.Max + new Vector2(gap));
+        Rectangle dest = ToWindow(framed, screenHeight);
+        float corner = (image is { Shape: UiShape.RoundedRectangle } ? image.CornerRadius * scale : 0f) + gap;
+        DrawShape(dest, FocusColor, null, Math.Min(corner, Math.Min(dest.Width, dest.Height) * 0.5f), Math.Max(2f, FocusThickness * scale), false);
     }
 
     private void DrawShape(Rectangle dest, Raylib_cs.Color tint, Texture2D? texture, float radius, float thickness, bool ellipse)

@@ -24,7 +24,8 @@ public sealed class HeadlessHost
 
         Options = options;
         FrameSeconds = frameSeconds;
-        Runtime = options.CreateRuntime(options.Pointer);
+        Runtime = options.CreateRuntime(null);
+        options.ConnectPointer(Runtime, null);
     }
 
     /// <summary>A host over <paramref name="scenes"/> with the given seed, pointer and store (tests' shorthand).</summary>
@@ -83,16 +84,27 @@ public sealed class HeadlessHost
     public void RunSeconds(double seconds) => HostLoop.RunSeconds(Runtime, FrameSeconds, seconds);
 
     /// <summary>
-    /// The app's run: frames until the options' time limit (<paramref name="defaultSeconds"/> without one), the game
-    /// quits or <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host
+    /// The app's run: frames until the options' time limit (<paramref name="defaultSeconds"/> without one), or a
+    /// replay's last frame, or until the game quits or <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host
     /// does at its end. Returns the exit code (<see cref="HostOptions.ExitCode"/>).
     /// </summary>
     public int Run(double defaultSeconds, CancellationToken stop = default)
     {
-        double end = Runtime.Time.FrameEnd + (Options.MaxSeconds ?? defaultSeconds);
-        while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
+        if (Options.Pointer is IFrameClock clock)
         {
-            Step();
+            // A replay sets every frame's length and ends the run with its last frame.
+            while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && clock.TryNextFrame(Runtime.Time.FrameEnd, out float seconds))
+            {
+                Runtime.Tick(seconds);
+            }
+        }
+        else
+        {
+            double end = Runtime.Time.FrameEnd + (Options.MaxSeconds ?? defaultSeconds);
+            while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
+            {
+                Step();
+            }
         }
 
         Runtime.SetPaused(true);

@@ -29,6 +29,9 @@ public sealed record HostOptions
     /// </summary>
     public IPointerSource? Pointer { get; init; }
 
+    /// <summary>Writes down what reaches the game frame by frame, for a replay; null records nothing.</summary>
+    public Replays.ReplayRecorder? Recorder { get; init; }
+
     /// <summary>The scene to start at by name (development scenes included); wins over <see cref="StartSceneIndex"/>.</summary>
     public string? StartScene { get; init; }
 
@@ -53,6 +56,20 @@ public sealed record HostOptions
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
     });
+
+    /// <summary>
+    /// Plugs the pointer into <paramref name="runtime"/>: the options' source, else <paramref name="hostOwn"/>, with
+    /// the recorder in between when there is one. A replay is also given the runtime, to pause the app as recorded.
+    /// The one place both hosts connect their input.
+    /// </summary>
+    public void ConnectPointer(Runtime runtime, IPointerSource? hostOwn)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        IPointerSource? source = Pointer ?? hostOwn;
+        (source as Replays.ReplayPlayer)?.Attach(runtime);
+        runtime.PointerSource = source;
+        Recorder?.Attach(runtime, source);
+    }
 
     /// <summary>Loads the start scene now: by name, else by index, else scene 0 when the list has one. The one place a host chooses it.</summary>
     public void LoadStartScene(Runtime runtime)

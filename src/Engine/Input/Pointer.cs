@@ -27,11 +27,30 @@ public sealed class Pointer
     /// <summary>Position in screen pixels, x right, y up from the bottom-left.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>
+    /// How far from where it went down a drag reaches full deflection of the on-screen stick, in pixels; the game's
+    /// stick says so, and keys and gamepads drag exactly that far.
+    /// </summary>
+    public float DragReach { get; set; } = 150f;
+
     internal void Apply(PointerSample sample)
     {
         Pressed = sample.Pressed;
         Held = sample.Held;
         Released = sample.Released;
         Position = sample.Position;
+    }
+
+    /// <summary>Adds the press or release edge that turns <paramref name="heldBefore"/> into the current hold.</summary>
+    internal void RepairEdges(bool heldBefore)
+    {
+        if (Held && !heldBefore)
+        {
+            Pressed = true;
+        }
+        else if (!Held && heldBefore)
+        {
+            Released = true;
+        }
     }
 }

@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             // The fixed step is longer than Jitter's 1/60-s comfort zone: two solver passes per step.
             SubstepCount = 2,
+            // Contacts in a repeatable order: a replay in another process lands on the same positions to the last
+            // bit (the regular order differs between processes). The shop's frame measured no slower.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         world.DynamicTree.Filter = TreePairFilter;
         world.BroadPhaseFilter = new LayerPairFilter(layers);

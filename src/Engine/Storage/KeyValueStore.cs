@@ -68,12 +68,16 @@ public sealed class KeyValueStore
     /// <summary>The value under <paramref name="key"/>, or <paramref name="fallback"/>.</summary>
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out int v) ? v : fallback;
 
+    /// <summary>Raised after a value is stored, with its key (screens that mirror a setting listen).</summary>
+    public event Action<string>? Changed;
+
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
         Save();
+        Changed?.Invoke(key);
     }
 
     private string? Unusable()

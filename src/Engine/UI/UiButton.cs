@@ -27,6 +27,9 @@ public sealed class UiButton : Component
     /// <summary>Whether the pointer is over the button this frame.</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>Whether keys and gamepads act on this button (<see cref="UiFocus"/>); drawn with a frame.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>Whether a press that began on the button is still held.</summary>
     public bool IsPressed { get; internal set; }
 

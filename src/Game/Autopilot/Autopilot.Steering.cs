@@ -155,7 +155,8 @@ public sealed partial class Autopilot
 
     private void Steer(Runtime game, Vector2 direction, float deflection)
     {
-        float radius = view.Joystick?.joystickRadiusInPixels ?? 150f;
+        // The joystick tells how far a drag must go for full deflection (its ring's size on this screen).
+        float radius = game.Pointer.DragReach;
         if (!fingerDown)
         {
             Vector2 screen = game.Screen.Size;

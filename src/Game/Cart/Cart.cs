@@ -32,6 +32,9 @@ public sealed class Cart : Component
     /// <summary>Raised with the new fill stage.</summary>
     public event Action<int>? OnStateUpdated;
 
+    /// <summary>Raised when a picked-up item starts its flight into the cart.</summary>
+    public event Action? OnItemFlyingIn;
+
     private static Cart? instance;
 
     /// <summary>The grab trigger volume, on the cart's object.</summary>
@@ -81,6 +84,9 @@ public sealed class Cart : Component
 
     /// <summary>Sets <see cref="requiredItemsAmount"/>.</summary>
     public void SetRequiredItemsAmount(int value) => requiredItemsAmount = value;
+
+    /// <summary>Announces an item that has started flying in.</summary>
+    public void InvokeItemFlyingIn() => OnItemFlyingIn?.Invoke();
 
     /// <summary>Counts one delivered item (the item itself is not used); a full cart ignores it.</summary>
     public void ReceiveItem(Item item)

@@ -77,6 +77,10 @@ public class Bonus : Component
 
         HideVisualEffect();
         ApplyEffect();
+        if (GameUtils.player.IsAlive())
+        {
+            GameUtils.player.InvokeBonusPickedUp();
+        }
     }
 
     /// <summary>Starts the kind's buff; the base bonus has none.</summary>

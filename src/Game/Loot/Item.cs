@@ -75,6 +75,7 @@ public sealed class Item : Component
         }
 
         currentPositionIndex = 0;
+        cart.InvokeItemFlyingIn();
     }
 
     /// <summary>Delivers the item to the cart and removes it.</summary>

@@ -56,6 +56,8 @@ public sealed class Joystick : Component
     protected override void OnFrame()
     {
         Engine.Input.Pointer pointer = Runtime!.Pointer;
+        // Keys and gamepads drag as far as a finger needs to for full deflection.
+        pointer.DragReach = joystickRadiusInPixels;
         Vector3 at = new(pointer.Position, 0f);
         if (pointer.Pressed)
         {

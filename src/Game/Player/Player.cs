@@ -46,6 +46,9 @@ public sealed class Player : Component
     /// <summary>Raised when the first container of the level breaks.</summary>
     public event Action? PlayerBrokeFirst;
 
+    /// <summary>Raised when the player picks up a bonus.</summary>
+    public event Action? OnBonusPickedUp;
+
     /// <summary>True while hits are blocked: during the damage protection and while an invincibility bonus runs.</summary>
     public bool takingDamage;
 
@@ -72,6 +75,9 @@ public sealed class Player : Component
 
     /// <summary>Raises <see cref="PlayerBrokeFirst"/>; called by the first container to break in the level.</summary>
     public void InvokePlayerBrokeFirst() => PlayerBrokeFirst?.Invoke();
+
+    /// <summary>Announces a bonus picked up.</summary>
+    public void InvokeBonusPickedUp() => OnBonusPickedUp?.Invoke();
 
     /// <inheritdoc/>
     protected override void OnStart()

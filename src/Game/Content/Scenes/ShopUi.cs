@@ -3,12 +3,14 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
+using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Player;
+using TrolleyDash.Game.Sound;
 using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Content.Scenes;
 
-/// <summary>The level's screen-overlay interface: the floating joystick and the end screens.</summary>
+/// <summary>The level's screen-overlay interface: the floating joystick, the end screens and the pause panel; and the level's sounds.</summary>
 public static class ShopUi
 {
     /// <summary>Diameter of the joystick's ring, in canvas units.</summary>
@@ -21,6 +23,10 @@ public static class ShopUi
     public static Joystick Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        SceneObject sounds = scene.CreateObject("Sounds");
+        sounds.AddComponent<GameSounds>();
+        sounds.AddComponent<SettingsKeys>();
+        PauseUi.Build(scene);
         SceneObject canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<UiRect>();
         Canvas canvas = canvasObj.AddComponent<Canvas>();

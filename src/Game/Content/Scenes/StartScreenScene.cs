@@ -6,6 +6,8 @@ using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Models;
+using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Sound;
 using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Content.Scenes;
@@ -22,6 +24,10 @@ public static class StartScreenScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneKit.AddLighting(scene);
+        SceneObject sounds = scene.CreateObject("Sounds");
+        sounds.AddComponent<GameSounds>().menu = true;
+        sounds.AddComponent<SettingsKeys>();
+        QuitUi.Build(scene);
         SceneKit.AddCamera(scene, new Vector3(0f, 3.4f, -6.2f), new Vector3(0f, 0.4f, 0.6f), 50f);
         SceneKit.Place(scene, ShopModels.Floor(16f, 16f), new Vector3(0f, 0f, 4f));
         SceneKit.Place(scene, ShopModels.Shelf(5f, 1), new Vector3(-2.8f, 0f, 3.6f), 8f);

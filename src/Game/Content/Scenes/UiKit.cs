@@ -16,8 +16,8 @@ internal static class UiKit
         return obj;
     }
 
-    /// <summary>A centred text in a box of <paramref name="box"/> units, offset by <paramref name="at"/>.</summary>
-    public static void Text(SceneObject parent, string name, string text, float size, Color color, Vector2 at, Vector2 box)
+    /// <summary>A centred text in a box of <paramref name="box"/> units, offset by <paramref name="at"/>; returns the text.</summary>
+    public static UiText Text(SceneObject parent, string name, string text, float size, Color color, Vector2 at, Vector2 box)
     {
         SceneObject obj = Element(name, parent, box);
         obj.GetComponent<UiRect>()!.AnchoredPosition = at;
@@ -25,6 +25,7 @@ internal static class UiKit
         label.Text = text;
         label.FontSize = size;
         label.Color = color;
+        return label;
     }
 
     /// <summary>A rounded button with a label; returns its button.</summary>

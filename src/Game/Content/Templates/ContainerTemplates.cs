@@ -7,6 +7,7 @@ using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Loot;
 using TrolleyDash.Game.Player;
+using TrolleyDash.Game.Sound;
 
 namespace TrolleyDash.Game.Content.Templates;
 
@@ -53,6 +54,7 @@ public static class ContainerTemplates
         root.AddComponent<ModelBreaker>().brokenModel = broken;
         // No renderer of its own: the blink takes every part of the model.
         root.AddComponent<ItemContainer>();
+        root.AddComponent<ContainerMaterial>().kind = kind;
         return root;
     }
 

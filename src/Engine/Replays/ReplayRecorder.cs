@@ -1,0 +1,63 @@
+using TrolleyDash.Engine.Input;
+
+namespace TrolleyDash.Engine.Replays;
+
+/// <summary>
+/// Sits between the game and its pointer source and writes down, frame by frame, what reached the game: the pointer
+/// (keys and gamepad already turned into it), the key commands, whether the app was in the background and the
+/// screen's size.
+/// </summary>
+/// <remarks>Recording keeps every frame in memory, a few dozen bytes each; the list grows by doubling.</remarks>
+public sealed class ReplayRecorder : IPointerSource, ICommandSource
+{
+    private readonly List<ReplayFrame> frames = new(4096);
+    private Runtime? runtime;
+    private IPointerSource? inner;
+
+    /// <summary>A recorder of a run seeded <paramref name="seed"/> that starts at <paramref name="scene"/>.</summary>
+    public ReplayRecorder(int seed, string scene)
+    {
+        Seed = seed;
+        Scene = scene;
+    }
+
+    /// <summary>Seed of the recorded run.</summary>
+    public int Seed { get; }
+
+    /// <summary>The scene the recorded run starts at.</summary>
+    public string Scene { get; }
+
+    /// <summary>Frames recorded so far.</summary>
+    public int FrameCount => frames.Count;
+
+    /// <summary>Records what <paramref name="source"/> gives <paramref name="game"/> from now on, taking its place as the pointer source.</summary>
+    public void Attach(Runtime game, IPointerSource? source)
+    {
+        runtime = game ?? throw new ArgumentNullException(nameof(game));
+        inner = source;
+        game.PointerSource = this;
+    }
+
+    /// <inheritdoc/>
+    public PointerSample Sample(double frameEnd)
+    {
+        PointerSample sample = inner?.Sample(frameEnd) ?? default;
+        frames.Add(new ReplayFrame(frameEnd, sample, Command.None, runtime?.IsPaused ?? false, runtime?.Screen.Width ?? 0, runtime?.Screen.Height ?? 0));
+        return sample;
+    }
+
+    /// <inheritdoc/>
+    public Command Commands()
+    {
+        Command c = inner is ICommandSource keys ? keys.Commands() : Command.None;
+        if (frames.Count > 0)
+        {
+            frames[^1] = frames[^1] with { Commands = c };
+        }
+
+        return c;
+    }
+
+    /// <summary>The run recorded so far.</summary>
+    public Replay ToReplay() => new(Seed, Scene, frames.ToArray());
+}

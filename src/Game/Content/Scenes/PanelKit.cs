@@ -1,0 +1,41 @@
+using System.Numerics;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.UI;
+
+namespace TrolleyDash.Game.Content.Scenes;
+
+/// <summary>Modal panels: a canvas drawn over the rest, a dimmed screen that takes every click, a card with a title.</summary>
+internal static class PanelKit
+{
+    /// <summary>The ink of panel texts.</summary>
+    public static readonly Color Ink = Color.FromHex("#5A4A55");
+
+    /// <summary>A canvas drawn above the level's own, in its own object.</summary>
+    public static SceneObject Canvas(Engine.Scenes.Scene scene, string name, int sortOrder)
+    {
+        SceneObject obj = scene.CreateObject(name);
+        obj.AddComponent<UiRect>();
+        obj.AddComponent<Engine.UI.Canvas>().SortOrder = sortOrder;
+        return obj;
+    }
+
+    /// <summary>A full-screen dim with a centred card of <paramref name="size"/> titled <paramref name="title"/>; returns both.</summary>
+    public static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, string name, Vector2 size, string title)
+    {
+        SceneObject panel = UiKit.Element(name, canvas, Vector2.Zero);
+        panel.GetComponent<UiRect>()!.Fill();
+        // The dim is a click target, so clicks beside the card do not reach what lies under the panel.
+        panel.AddComponent<UiImage>().Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
+        SceneObject card = UiKit.Element("Card", panel, size);
+        UiImage cardImage = card.AddComponent<UiImage>();
+        cardImage.Shape = UiShape.RoundedRectangle;
+        cardImage.CornerRadius = 48f;
+        cardImage.Color = Color.FromHex("#FFF6EC");
+        UiKit.Text(card, "Title", title, 100f, Color.FromHex("#D93A2B"), new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 130f));
+        return (panel, card);
+    }
+
+    /// <summary>The text of a button made by <see cref="UiKit.Button"/>.</summary>
+    public static UiText Label(UiButton button) => button.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<UiText>()!;
+}

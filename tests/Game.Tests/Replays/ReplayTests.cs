@@ -1,0 +1,90 @@
+using System.Numerics;
+using TrolleyDash.Engine.Devices;
+using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.Replays;
+using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Tests.Support;
+
+namespace TrolleyDash.Game.Tests.Replays;
+
+public sealed class ReplayTests : GameTest
+{
+    private const int Seed = 5;
+
+    [Fact]
+    public void ARecordedRun_PlaysBackToTheSameOutcomeAndExactPositions()
+    {
+        var recorder = new ReplayRecorder(Seed, "Level 1");
+        var recording = new HeadlessHost(new HostOptions
+        {
+            Scenes = GameScenes.Create(),
+            Seed = Seed,
+            StartSceneIndex = 1,
+            Pointer = new PadSource(new ProgrammedPad(), new Screen(540, 960), new Engine.Input.Pointer()),
+            Recorder = recorder,
+        }).Start();
+        recording.RunFrames(ProgrammedPad.Length);
+        LevelSummary recorded = LevelSummary.Now();
+        double recordedEnd = recording.Runtime.Time.FrameEnd;
+        recording.Runtime.LoadSceneNow("after recording", static _ => { });
+        GameStatics.Reset();
+
+        var text = new StringWriter();
+        recorder.ToReplay().Write(text);
+        HeadlessHost playing = Play(Replay.Read(new StringReader(text.ToString())));
+
+        Assert.Equal(ProgrammedPad.Length, playing.Frames);
+        Assert.Equal(recordedEnd, playing.Runtime.Time.FrameEnd);
+        Assert.Equal(recorded, LevelSummary.Now());
+        Assert.NotEqual(Game.Content.Development.TestShop.PlayerStart, recorded.PlayerPosition);
+        // The pause held game time for a while, and the replay held it too.
+        Assert.True(recordedEnd < ProgrammedPad.Length / 60.0 - 0.4);
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
+    /// <remarks>
+    /// Recorded in the window with the keyboard: WASD to the vase, which breaks, loot picked up, a pause opened and
+    /// closed with Esc, and paused again at the end. No level can be won yet, so the run stops at this fixed state. A
+    /// change to the first level's layout or to the game's rules changes the result: record the run again then.
+    /// </remarks>
+    [Fact]
+    public void TheAttachedReplayOfLevel1_ReachesItsRecordedState()
+    {
+        HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay")));
+
+        Assert.Equal(720, playing.Frames);
+        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(2.8109913f, -0.0031873584f, -7.595894f), LevelSummary.Now().CartPosition), LevelSummary.Now());
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
+    /// <summary>Plays <paramref name="replay"/> headless to its end, as the app does.</summary>
+    private static HeadlessHost Play(Replay replay)
+    {
+        var playing = new HeadlessHost(new HostOptions
+        {
+            Scenes = GameScenes.Create(),
+            Seed = replay.Seed,
+            StartScene = replay.Scene,
+            Pointer = new ReplayPlayer(replay),
+        }).Start();
+        playing.Run(defaultSeconds: 1000, TestContext.Current.CancellationToken);
+        return playing;
+    }
+
+    /// <summary>Steers up, then right with a stick, pauses and resumes with the back key, then steers left.</summary>
+    private sealed class ProgrammedPad : IPadDevice
+    {
+        public const int Length = 300;
+        private int frame;
+
+        public PadReading Read()
+        {
+            int f = frame++;
+            Command c = f is 100 or 140 ? Command.Back : Command.None;
+            Vector2 stick = f is >= 50 and < 90 ? new Vector2(0.8f, 0.1f) : Vector2.Zero;
+            return new PadReading(default, f < 45, false, f is >= 150 and < 200, false, stick, f == 220, c);
+        }
+    }
+}
