@@ -71,11 +71,16 @@ public sealed partial class Autopilot
         else
         {
             ConsiderLoot(map, ref best, ref bestScore);
-            ConsiderContainers(map, ref best, ref bestScore);
-            ConsiderGuardBacks(map, ref best, ref bestScore);
+            // While a guard sees the runner its attack is blocked: standing by a container or a guard does nothing.
+            if (!view.Spotted)
+            {
+                ConsiderContainers(map, ref best, ref bestScore);
+                ConsiderGuardBacks(map, ref best, ref bestScore);
+            }
         }
 
-        if (Style == AutopilotStyle.Careful && map.PenaltyOf(map.CellAt(view.RunnerAt)) > 0f)
+        // With the cart lit, running for it beats hiding: the grab ends the guards' part, and hits no longer empty it.
+        if (Style == AutopilotStyle.Careful && !view.CartLit && map.PenaltyOf(map.CellAt(view.RunnerAt)) > 0f)
         {
             ConsiderHiding(map, ref best, ref bestScore);
         }
@@ -95,14 +100,25 @@ public sealed partial class Autopilot
     {
         foreach (Item item in view.Loot)
         {
-            Vector3 p = item.Transform.Position;
-            Consider(m, GoalKind.Loot, item.SceneObject, new Vector2(p.X, p.Z), -2f, 0.15f, ref best, ref bestScore);
+            ConsiderTouching(m, GoalKind.Loot, item.SceneObject, -2f, ref best, ref bestScore);
         }
 
         foreach (Bonus bonus in view.Bonuses)
         {
-            Vector3 p = bonus.Transform.Position;
-            Consider(m, GoalKind.Bonus, bonus.SceneObject, new Vector2(p.X, p.Z), -1f, 0.15f, ref best, ref bestScore);
+            ConsiderTouching(m, GoalKind.Bonus, bonus.SceneObject, -1f, ref best, ref bestScore);
+        }
+    }
+
+    // Loot is taken on touch: walking onto it, or, where it lies against something, up to it from the best side.
+    private void ConsiderTouching(WalkMap m, GoalKind kind, SceneObject target, float bias, ref Goal best, ref float bestScore)
+    {
+        Vector3 p = target.Transform.Position;
+        var at = new Vector2(p.X, p.Z);
+        Consider(m, kind, target, at, bias, 0.15f, ref best, ref bestScore);
+        for (int k = 0; k < 8; k++)
+        {
+            (float sin, float cos) = MathF.SinCos(k * MathF.PI / 4f);
+            Consider(m, kind, target, at + new Vector2(cos, sin) * 0.6f, bias + 0.3f, 0.15f, ref best, ref bestScore, exact: true);
         }
     }
 
@@ -164,7 +180,8 @@ public sealed partial class Autopilot
         {
             if (m.IsOpen(cell) && m.PenaltyOf(cell) <= 0f)
             {
-                float score = m.CostOf(cell) + 1f;
+                // Out of sight and well away from whoever hunts the runner.
+                float score = m.CostOf(cell) + 1f - 1.5f * MathF.Min(8f, NearestAlertGuard(m.PointOf(cell)));
                 if (score < bestScore)
                 {
                     bestScore = score;
@@ -172,6 +189,20 @@ public sealed partial class Autopilot
                 }
             }
         }
+    }
+
+    private float NearestAlertGuard(Vector2 p)
+    {
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < view.Guards.Count; i++)
+        {
+            if (sights[i].IsAlert)
+            {
+                nearest = MathF.Min(nearest, Vector2.Distance(p, sights[i].At));
+            }
+        }
+
+        return float.IsFinite(nearest) ? nearest : 0f;
     }
 
     private void Consider(WalkMap m, GoalKind kind, SceneObject target, Vector2 at, float bias, float arrive,
@@ -188,7 +219,9 @@ public sealed partial class Autopilot
             return;
         }
 
-        float score = m.CostOf(cell) + Vector2.Distance(m.PointOf(cell), at) + bias;
+        // Where the runner will stand a while, danger there counts again, more for a stand than a touch.
+        float stay = kind is GoalKind.Container or GoalKind.Guard ? 3f : 0.5f;
+        float score = m.CostOf(cell) + Vector2.Distance(m.PointOf(cell), at) + bias + stay * m.PenaltyOf(cell);
         if (float.IsFinite(score) && score < bestScore)
         {
             bestScore = score;
@@ -221,7 +254,7 @@ public sealed partial class Autopilot
 
             GuardSight sight = sights[i];
             Vector2 g = sight.At;
-            float reach = sight.Reach + 1.5f;
+            float reach = sight.Reach + 2.5f;
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
@@ -231,9 +264,11 @@ public sealed partial class Autopilot
                     Vector2 p = m.CentreOf(cell);
                     if (sight.IsAlert)
                     {
-                        if (Vector2.DistanceSquared(p, g) < 9f || sight.InOpenCone(p, 0.8f))
+                        // A hunting guard comes on: the nearer to it, the worse, and well beyond its reach along its way.
+                        float d = Vector2.Distance(p, g);
+                        if (d < 4f || (d < sight.Reach + 2f && sight.InOpenCone(p, 1.5f)))
                         {
-                            m.Penalise(cell, AlertPenalty);
+                            m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
                         }
                     }
                     else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
@@ -244,16 +279,25 @@ public sealed partial class Autopilot
             }
         }
 
-        if (view.Cart.IsAlive() && !view.CartLit)
+        if (view.Cart.IsAlive() && !view.CartLit && view.Cart.bashCollider is { } body)
         {
-            // The cart is solid: the way goes round it.
-            Vector3 c = view.Cart.Transform.Position;
-            int lo = m.CellAt(new Vector2(c.X - 1.2f, c.Z - 1.2f)), hi = m.CellAt(new Vector2(c.X + 1.2f, c.Z + 1.2f));
+            // The cart is solid: the way goes round its body, as wide as the runner.
+            Transform t = view.Cart.Transform;
+            Vector2 half = new Vector2(body.Size.X, body.Size.Z) * 0.5f + new Vector2(0.45f);
+            Vector3 c = t.TransformPoint(body.Center);
+            float r = half.Length();
+            int lo = m.CellAt(new Vector2(c.X - r, c.Z - r)), hi = m.CellAt(new Vector2(c.X + r, c.Z + r));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
                 for (int x = lo % m.Width; x <= hi % m.Width; x++)
                 {
-                    m.Penalise(z * m.Width + x, CartPenalty);
+                    int cell = z * m.Width + x;
+                    Vector2 p = m.CentreOf(cell);
+                    Vector3 local = t.InverseTransformDirection(new Vector3(p.X - c.X, 0f, p.Y - c.Z));
+                    if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Y)
+                    {
+                        m.Penalise(cell, CartPenalty);
+                    }
                 }
             }
         }

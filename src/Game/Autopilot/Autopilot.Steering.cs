@@ -91,7 +91,8 @@ public sealed partial class Autopilot
                 break;
             default:
                 // Loot and bonuses are taken on touch and the cart on walking in: keep pushing onto them.
-                Vector2 to = goal.Point - view.RunnerAt;
+                Vector3 target = goal.Target.IsAlive() ? goal.Target.Transform.Position : new Vector3(goal.Point.X, 0f, goal.Point.Y);
+                Vector2 to = new Vector2(target.X, target.Z) - view.RunnerAt;
                 Steer(runtime!, to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : Vector2.UnitY, 0.4f);
                 WatchProgress(view.RunnerAt);
                 break;
