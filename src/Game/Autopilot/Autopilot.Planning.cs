@@ -80,7 +80,8 @@ public sealed partial class Autopilot
         }
 
         // With the cart lit, running for it beats hiding: the grab ends the guards' part, and hits no longer empty it.
-        if (Style == AutopilotStyle.Careful && !view.CartLit && map.PenaltyOf(map.CellAt(view.RunnerAt)) > 0f)
+        // A guard keeps the runner in sight behind a shelf while they stand in its cone: only leaving the cone ends it.
+        if (Style == AutopilotStyle.Careful && !view.CartLit && (view.Spotted || map.PenaltyOf(map.CellAt(view.RunnerAt)) > 0f))
         {
             ConsiderHiding(map, ref best, ref bestScore);
         }
