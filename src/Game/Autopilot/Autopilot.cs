@@ -38,6 +38,7 @@ public sealed partial class Autopilot : IPointerSource
     private double panelSeenAt = double.NaN;
     private bool fingerDown;
     private int glances;
+    private int mapBuild = -1;
 
     /// <summary>An autopilot playing in <paramref name="style"/>; <paramref name="seed"/> drives its own small choices (never the game's generator).</summary>
     public Autopilot(AutopilotStyle style = AutopilotStyle.Careful, int seed = 0)
@@ -85,6 +86,17 @@ public sealed partial class Autopilot : IPointerSource
         if (game.ActiveScene != scene)
         {
             EnterScene(game);
+        }
+        else if (game.Navigation.BuildCount != mapBuild || (now - sceneSince < 2.0 && glances % 30 == 0))
+        {
+            // The level may still be building itself in its first moments: look again, and plan on its newest grid.
+            if (game.Navigation.BuildCount != mapBuild)
+            {
+                mapBuild = game.Navigation.BuildCount;
+                map = null;
+            }
+
+            view.Enter(game);
         }
 
         if (now < releaseAt)
@@ -147,6 +159,7 @@ public sealed partial class Autopilot : IPointerSource
         view.Enter(game);
         view.Look();
         ForgetLevel();
+        mapBuild = game.Navigation.BuildCount;
     }
 
     // The endgame: the joystick is gone while the runner still plays. Taps before the gauge opens do nothing.

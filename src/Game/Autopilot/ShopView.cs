@@ -77,7 +77,10 @@ public sealed class ShopView
         }
     }
 
-    /// <summary>Takes in a newly loaded level: the runner, the joystick, the cart, the guards and every container.</summary>
+    /// <summary>
+    /// Takes in the level: the runner, the joystick, the cart, the guards and every container. Called when a level
+    /// loads and again as its own start-up may still be adding to it (a floor generated at its start).
+    /// </summary>
     public void Enter(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
