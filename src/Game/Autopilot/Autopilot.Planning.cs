@@ -80,8 +80,9 @@ public sealed partial class Autopilot
         }
 
         // With the cart lit, running for it beats hiding: the grab ends the guards' part, and hits no longer empty it.
-        // A guard keeps the runner in sight behind a shelf while they stand in its cone: only leaving the cone ends it.
-        if (Style == AutopilotStyle.Careful && !view.CartLit && (view.Spotted || map.PenaltyOf(map.CellAt(view.RunnerAt)) > 0f))
+        // Hiding is for when a guard hunts the runner. A guard keeps the runner in sight behind a shelf while they stand
+        // in its cone: only leaving the cone ends it.
+        if (Style == AutopilotStyle.Careful && !view.CartLit && (view.Spotted || AnyAlert()))
         {
             ConsiderHiding(map, ref best, ref bestScore);
         }
@@ -190,6 +191,19 @@ public sealed partial class Autopilot
                 }
             }
         }
+    }
+
+    private bool AnyAlert()
+    {
+        for (int i = 0; i < view.Guards.Count; i++)
+        {
+            if (sights[i].IsAlert)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private float NearestAlertGuard(Vector2 p)

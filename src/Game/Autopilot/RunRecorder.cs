@@ -3,6 +3,7 @@ using TrolleyDash.Engine;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Player;
@@ -18,6 +19,9 @@ public sealed class RunRecorder : IPointerSource
 {
     /// <summary>The key of the stored running score.</summary>
     public const string ScoreKey = "globalScore";
+
+    private const string ScorePrefix = "Score: ";
+    private readonly List<UiText> texts = new();
 
     private readonly IPointerSource inner;
     private readonly Stopwatch clock = new();
@@ -135,11 +139,31 @@ public sealed class RunRecorder : IPointerSource
         health.OnHealthChanged += onHealth;
     }
 
+    // The victory panel's score as a player reads it.
+    private int? ShownScore(Runtime game)
+    {
+        foreach (Canvas canvas in game.Canvases)
+        {
+            texts.Clear();
+            canvas.SceneObject.GetComponentsInChildren(texts);
+            foreach (UiText text in texts)
+            {
+                if (text.Text.StartsWith(ScorePrefix, StringComparison.Ordinal)
+                    && int.TryParse(text.Text.AsSpan(ScorePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int shown))
+                {
+                    return shown;
+                }
+            }
+        }
+
+        return null;
+    }
+
     private void Close(Runtime game, string outcome)
     {
         var record = new LevelRecord(level, game.Random.Seed, outcome, game.Store.GetInt(ScoreKey) - scoreBefore,
             GameUtils.guardsDown, GameUtils.itemsCollected, hits, Math.Round(game.Time.FrameEnd - since, 3),
-            game.Time.FrameCount - framesBefore, clock.ElapsedMilliseconds - wallBefore);
+            game.Time.FrameCount - framesBefore, clock.ElapsedMilliseconds - wallBefore, ShownScore(game));
         Levels.Add(record);
         level = -1;
         ending = null;
