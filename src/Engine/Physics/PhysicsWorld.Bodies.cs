@@ -322,6 +322,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody rb = bodies[i];
+            // A kinematic body under a body written earlier in this pass was carried along by it: the transform
+            // holds where it now belongs, and the body is teleported there before the next step.
+            if (rb.IsKinematic && rb.Transform.Version != rb.WrittenVersion)
+            {
+                continue;
+            }
+
             JBody body = rb.Body!;
             Vector3 pos = rb.BodyOrigin(body);
             Quaternion rot = body.Orientation;

@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<ContactEvent> events = new();
     private readonly List<Collider> currentOverlaps = new();
+    private readonly Collision collisionView = new();
 
     private enum EventKind : byte
     {
@@ -201,15 +202,15 @@ public sealed partial class PhysicsWorld
 
     private void Deliver(EventKind kind, Collider self, Rigidbody? selfBody, Collider other, Rigidbody? otherBody, Vector3 point, Vector3 relativeVelocity)
     {
-        Collision? collision = null;
-        DeliverTo(self.SceneObject, kind, other, otherBody, point, relativeVelocity, ref collision);
+        Collision collision = collisionView.Set(other, otherBody, point, relativeVelocity);
+        DeliverTo(self.SceneObject, kind, other, collision);
         if (selfBody is not null && selfBody.SceneObject != self.SceneObject)
         {
-            DeliverTo(selfBody.SceneObject, kind, other, otherBody, point, relativeVelocity, ref collision);
+            DeliverTo(selfBody.SceneObject, kind, other, collision);
         }
     }
 
-    private void DeliverTo(SceneObject target, EventKind kind, Collider other, Rigidbody? otherBody, Vector3 point, Vector3 relativeVelocity, ref Collision? collision)
+    private void DeliverTo(SceneObject target, EventKind kind, Collider other, Collision collision)
     {
         if (target.IsDestroyed)
         {
@@ -236,7 +237,7 @@ public sealed partial class PhysicsWorld
                         c.RunTriggerExit(other);
                         break;
                     default:
-                        c.RunCollisionEnter(collision ??= new Collision(other, otherBody, point, relativeVelocity));
+                        c.RunCollisionEnter(collision);
                         break;
                 }
             }

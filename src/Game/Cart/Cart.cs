@@ -10,7 +10,8 @@ namespace TrolleyDash.Game.Cart;
 /// <summary>
 /// The level's shopping cart. It counts the loot that flies into it against the level's requirement, shows its load
 /// in stages, loses everything whenever the player is hit until it is full, and then lights up and waits for the
-/// player to walk in and grab it, which starts the endgame.
+/// player to walk in and grab it, which starts the endgame. When the tapping ends it takes the player aboard, is
+/// launched towards the exit, pushes the endgame guards aside, and stops once it has passed through the finish.
 /// </summary>
 /// <remarks>
 /// One cart per level: a second one removes itself at creation. Stages are computed in single precision in a fixed
@@ -29,11 +30,23 @@ public sealed class Cart : Component
     /// <summary>Raised when the player grabs the full cart.</summary>
     public event Action? OnPlayerGrabbedFullCart;
 
+    /// <summary>Raised when the launched cart enters the finish volume.</summary>
+    public event Action? OnCartCrossedFinish;
+
+    /// <summary>Raised when the cart has left the finish volume and stopped: the level is won.</summary>
+    public event Action? OnCartStopped;
+
     /// <summary>Raised with the new fill stage.</summary>
     public event Action<int>? OnStateUpdated;
 
     /// <summary>Raised when a picked-up item starts its flight into the cart.</summary>
     public event Action? OnItemFlyingIn;
+
+    /// <summary>The slowest launch, whatever the tapping gave.</summary>
+    public const float MinLaunchSpeed = 3f;
+
+    /// <summary>The fastest launch.</summary>
+    public const float MaxLaunchSpeed = 10f;
 
     private static Cart? instance;
 
@@ -176,6 +189,65 @@ public sealed class Cart : Component
         }
     }
 
+    /// <summary>
+    /// Handler of the end of the tapping: takes the player aboard and launches the cart along its own forward at
+    /// <paramref name="tapValue"/> clamped to <see cref="MinLaunchSpeed"/>..<see cref="MaxLaunchSpeed"/> units per second.
+    /// </summary>
+    public void RunForFinish(float tapValue)
+    {
+        if (GameUtils.player is { } player && playerHolder is not null)
+        {
+            Transform holder = playerHolder.Transform;
+            player.Transform.SetParent(holder, keepWorldPlacement: false);
+            player.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
+            player.playerMovement?.Freeze();
+            player.playerAttacker?.weaponHolder?.SetActive(false);
+            player.playerAnimator?.SetBool("runningWithCart", true);
+        }
+
+        if (triggerCollider is not null)
+        {
+            triggerCollider.Enabled = false;
+        }
+
+        if (rb is not null)
+        {
+            rb.IsKinematic = false;
+            float speed = Math.Clamp(tapValue, MinLaunchSpeed, MaxLaunchSpeed);
+            rb.Velocity = speed * Transform.Forward;
+        }
+
+        if (bashCollider is not null)
+        {
+            bashCollider.Bounciness = 1f;
+        }
+    }
+
+    /// <summary>Halts the cart: at rest and kinematic again.</summary>
+    public void Stop()
+    {
+        if (rb is null)
+        {
+            return;
+        }
+
+        rb.Velocity = Vector3.Zero;
+        // A kinematic body keeps turning at its angular velocity; a stopped cart must not.
+        rb.AngularVelocity = Vector3.Zero;
+        rb.IsKinematic = true;
+    }
+
+    /// <summary>Stops the cart, reports it, and sets the player's "victory" trigger.</summary>
+    public void CartStoppedInvoke()
+    {
+        Stop();
+        OnCartStopped?.Invoke();
+        GameUtils.player?.playerAnimator?.SetTrigger("victory");
+    }
+
+    /// <summary>Raises <see cref="OnCartCrossedFinish"/>.</summary>
+    public void CartCrossedFinishInvoke() => OnCartCrossedFinish?.Invoke();
+
     /// <summary>The fill stage of <paramref name="count"/> items, in single precision in exactly this order.</summary>
     internal int Stage(int count) => (int)MathF.Ceiling((float)count * 100f / requiredItemsAmount / percentPerLevel);
 
@@ -226,6 +298,11 @@ public sealed class Cart : Component
         }
 
         endgameReached = false;
+        if (GameUtils.endgameUI.IsAlive())
+        {
+            GameUtils.endgameUI.OnEndgameTappingEnded += RunForFinish;
+        }
+
         if (GameUtils.player.IsAlive() && GameUtils.player.healthManager is { } health)
         {
             health.OnHealthChanged += Empty;
@@ -236,17 +313,50 @@ public sealed class Cart : Component
     protected override void OnTriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (!other.CompareTag(GameUtils.Tags.Player) || triggerCollider is not { Enabled: true })
+        if (other.CompareTag(GameUtils.Tags.Player) && triggerCollider is { Enabled: true })
+        {
+            Grab(other.SceneObject);
+        }
+
+        if (other.CompareTag(GameUtils.Tags.Finish))
+        {
+            OnCartCrossedFinish?.Invoke();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnTriggerExit(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.CompareTag(GameUtils.Tags.Finish))
+        {
+            CartStoppedInvoke();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        if (rb is null || collision.Rigidbody is not { } other || !collision.SceneObject.CompareTag(Guards.EnemyEndgame.EndgameEnemyTag))
         {
             return;
         }
 
-        triggerCollider.Enabled = false;
+        Vector3 away = other.Position - rb.Position;
+        Vector3 d = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Transform.Forward;
+        float s = rb.Velocity.Length();
+        other.AddVelocityChange(d * s + new Vector3(0f, 1f, 0f) * 0.33f * s);
+    }
+
+    private void Grab(SceneObject grabber)
+    {
+        triggerCollider!.Enabled = false;
         lightSource?.SetActive(false);
         OnPlayerGrabbedFullCart?.Invoke();
         if (playerHolder is not null)
         {
-            PlaceAt(other.SceneObject, playerHolder.Transform);
+            PlaceAt(grabber, playerHolder.Transform);
         }
 
         if (GameUtils.player?.playerAttacker is { } attacker)

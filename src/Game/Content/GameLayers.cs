@@ -30,6 +30,9 @@ public static class GameLayers
     /// <summary>Loose pieces of broken containers: they tumble on the floor and get in nobody's way.</summary>
     public const int Debris = 14;
 
+    /// <summary>Sliding doors: they hold back the player and the guards who chase them, and nothing loose.</summary>
+    public const int Door = 15;
+
     /// <summary>What the attack searches for: containers and guards.</summary>
     public static LayerMask AttackTargets => LayerMask.Of(Attackable, Enemy);
 
@@ -58,6 +61,13 @@ public static class GameLayers
         foreach (int other in new[] { Player, Enemy, Cart })
         {
             world.SetLayerCollision(Debris, other, false);
+        }
+
+        // What the cart pushes ahead of it (endgame guards, bricks) can fly ahead of it and must not pile up against a
+        // door that opens only as the cart reaches it.
+        foreach (int other in new[] { Default, Attackable, Obstacle, Debris })
+        {
+            world.SetLayerCollision(Door, other, false);
         }
     }
 }

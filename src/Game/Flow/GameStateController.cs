@@ -3,8 +3,8 @@ using TrolleyDash.Engine.Core;
 namespace TrolleyDash.Game.Flow;
 
 /// <summary>
-/// Turns the level's happenings into its outcome: grabbing the full cart starts the endgame, and the player's health
-/// reaching zero loses the level. Listeners of <see cref="OnGameEnded"/> always run before those of the outcome.
+/// Turns the level's happenings into its outcome: grabbing the full cart starts the endgame, the cart coming to rest
+/// after its run wins the level, and the player's health reaching zero loses it. Listeners of <see cref="OnGameEnded"/> always run before those of the outcome.
 /// </summary>
 /// <remarks>Keeps no state: each call of <see cref="WinGame"/> or a loss raises its events again.</remarks>
 public sealed class GameStateController : Component
@@ -35,6 +35,7 @@ public sealed class GameStateController : Component
         if (GameUtils.cart.IsAlive())
         {
             GameUtils.cart.OnPlayerGrabbedFullCart += StartEndGame;
+            GameUtils.cart.OnCartStopped += WinGame;
         }
 
         if (GameUtils.player.IsAlive() && GameUtils.player.healthManager is { } health)

@@ -23,6 +23,7 @@ public static class GameStatics
         GameUtils.cart = null;
         GameUtils.gameStateController = null;
         GameUtils.finish = null;
+        GameUtils.endgameUI = null;
         GameUtils.itemDrops = null;
         GameUtils.bonusDrops = null;
         GameUtils.enemies = new List<Guards.Enemy>();

@@ -32,6 +32,9 @@ public sealed class GameUtils : Component
     /// <summary>The finish marker at the exit: the object tagged "Finish".</summary>
     public static SceneObject? finish;
 
+    /// <summary>The level's endgame tapping display; the cart and the camera take its final value.</summary>
+    public static Ui.EndgameUI? endgameUI;
+
     /// <summary>The level's copy of the vibration setting, taken once at the level's creation.</summary>
     public static bool vibrationsEnabled;
 
@@ -71,6 +74,7 @@ public sealed class GameUtils : Component
         player = runtime.FindFirst<Player.Player>();
         gameStateController = runtime.FindFirst<GameStateController>();
         finish = runtime.FindWithTag(Tags.Finish);
+        endgameUI = runtime.FindFirst<Ui.EndgameUI>();
         enemies = new List<Guards.Enemy>();
         // The stored setting is read by the settings object once it exists; until then vibration is on, its default.
         vibrationsEnabled = true;
@@ -79,6 +83,7 @@ public sealed class GameUtils : Component
         ReportMissing(cart, "Cart");
         ReportMissing(gameStateController, "GameStateController");
         ReportMissing(finish, "object tagged \"" + Tags.Finish + "\"");
+        ReportMissing(endgameUI, "EndgameUI");
     }
 
     private void ReportMissing(object? entry, string what)

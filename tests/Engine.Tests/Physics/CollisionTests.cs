@@ -36,7 +36,7 @@ public sealed class CollisionTests
             }
         }
 
-        Collision hit = ballLog.Collisions[0];
+        Hit hit = ballLog.Collisions[0];
         Assert.Equal("Floor", hit.SceneObject.Name);
         Assert.Null(hit.Rigidbody);
         Assert.InRange(hit.Point.Y, -0.1f, 0.1f);

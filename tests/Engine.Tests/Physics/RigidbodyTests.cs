@@ -30,6 +30,36 @@ public sealed class RigidbodyTests
         Assert.Equal(0.06f, a.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicChildOfAMovingBody_RidesAlongWithoutLagging(bool riderFirst)
+    {
+        Rigidbody carrier = null!, rider = null!;
+        Runtime runtime = PhysicsScene.Load(scene =>
+        {
+            // The order the bodies join the world decides which is written back first after a step.
+            if (riderFirst)
+            {
+                rider = scene.Ball("Rider", new Vector3(0f, 0f, -2f), 0.4f).Body(kinematic: true);
+            }
+
+            carrier = scene.Box("Carrier", Vector3.Zero, Vector3.One).Body(100f, gravity: false);
+            if (!riderFirst)
+            {
+                rider = scene.Ball("Rider", new Vector3(0f, 0f, -2f), 0.4f).Body(kinematic: true);
+            }
+        });
+        rider.Transform.SetParent(carrier.Transform);
+        carrier.Velocity = new Vector3(5f, 0f, 0f);
+
+        runtime.Steps(50);
+
+        Assert.Equal(5f, carrier.Position.X, 2);
+        Assert.InRange(Vector3.Distance(rider.Transform.Position, carrier.Position + new Vector3(0f, 0f, -2f)), 0f, 1e-3f);
+        Assert.InRange(Vector3.Distance(rider.Position, rider.Transform.Position), 0f, 0.11f);
+    }
+
     [Fact]
     public void ExplosionPushesPiecesAwayAndUpWithFalloff()
     {

@@ -64,7 +64,8 @@ internal sealed class ContactRecorder : Component
 {
     public List<string> Events { get; } = new();
 
-    public List<Collision> Collisions { get; } = new();
+    /// <summary>What each collision said; the world reuses one notification object, so the values are kept.</summary>
+    public List<Hit> Collisions { get; } = new();
 
     protected override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.SceneObject.Name);
 
@@ -72,7 +73,10 @@ internal sealed class ContactRecorder : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Collisions.Add(collision);
+        Collisions.Add(new Hit(collision.SceneObject, collision.Rigidbody, collision.Point, collision.RelativeVelocity));
         Events.Add("hit " + collision.SceneObject.Name);
     }
 }
+
+/// <summary>The values of one collision notification.</summary>
+internal readonly record struct Hit(SceneObject SceneObject, Rigidbody? Rigidbody, Vector3 Point, Vector3 RelativeVelocity);

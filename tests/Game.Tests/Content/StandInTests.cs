@@ -18,10 +18,8 @@ public class StandInTests
         // When a stand-in is replaced (or a new one is added), this listing changes with it.
         string[] expected =
         [
-            "TrolleyDash.Game.Camera.CameraFollow -> the full camera rig with look-ahead and the endgame views",
             "TrolleyDash.Game.Content.Development.TestShop -> the seven real levels",
             "TrolleyDash.Game.Content.Scenes.StartScreenScene -> the main menu",
-            "TrolleyDash.Game.Ui.OutcomePanels -> the victory and game-over panels",
             "TrolleyDash.Game.Ui.StartScreen -> the main menu",
         ];
         Assert.Equal(expected, listing);

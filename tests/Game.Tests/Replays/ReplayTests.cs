@@ -45,9 +45,9 @@ public sealed class ReplayTests : GameTest
     }
 
     /// <remarks>
-    /// Recorded in the window with the keyboard: WASD to the vase, which breaks, loot picked up, a pause opened and
-    /// closed with Esc, and paused again at the end. No level can be won yet, so the run stops at this fixed state. A
-    /// change to the first level's layout or to the game's rules changes the result: record the run again then.
+    /// Recorded headless by a pilot that steered the pointer to the vase by the left wall, waited for it to break and
+    /// picked up its four items; the run stops at this fixed state, far from the end of the level. A change to the
+    /// first level's layout or to the game's rules changes the result: record the run again then.
     /// </remarks>
     [Fact]
     public void TheAttachedReplayOfLevel1_ReachesItsRecordedState()
@@ -55,7 +55,7 @@ public sealed class ReplayTests : GameTest
         HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay")));
 
         Assert.Equal(720, playing.Frames);
-        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(2.8109913f, -0.0031873584f, -7.595894f), LevelSummary.Now().CartPosition), LevelSummary.Now());
+        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(-4.916243f, -0.0029429793f, -5.9277554f), LevelSummary.Now().CartPosition), LevelSummary.Now());
         playing.Runtime.LoadSceneNow("after replay", static _ => { });
     }
 

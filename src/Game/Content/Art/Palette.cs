@@ -116,6 +116,33 @@ public static class Palette
     /// <summary>Goods on shelves.</summary>
     public static readonly Material GoodsC = Lit("GoodsC", "#8FD16A");
 
+    /// <summary>The endgame guards' uniform.</summary>
+    public static readonly Material GuardBlue = Lit("GuardBlue", "#2F55C8");
+
+    /// <summary>The endgame guards' caps, belts and boots.</summary>
+    public static readonly Material GuardNavy = Lit("GuardNavy", "#1B2A5E");
+
+    /// <summary>The exit wall's bricks.</summary>
+    public static readonly Material Brick = Lit("Brick", "#C2553A");
+
+    /// <summary>The exit wall's darker bricks.</summary>
+    public static readonly Material BrickDark = Lit("BrickDark", "#963E2B");
+
+    /// <summary>The parking lane in front of the entrance.</summary>
+    public static readonly Material Asphalt = Lit("Asphalt", "#4A4F57");
+
+    /// <summary>Painted lines on the parking lane.</summary>
+    public static readonly Material RoadPaint = Lit("RoadPaint", "#F4F1E4");
+
+    /// <summary>The roll-down shutters of the lockdown.</summary>
+    public static readonly Material Shutter = Lit("Shutter", "#8C939C");
+
+    /// <summary>The lockdown's alarm lamps, glowing.</summary>
+    public static readonly Material AlarmRed = Glow("AlarmRed", "#FF2E2E");
+
+    /// <summary>The red glow the alarm lamps throw around them.</summary>
+    public static readonly Material AlarmGlow = ClearGlow("AlarmGlow", "#FF3B3045");
+
     /// <summary>The cart's basket.</summary>
     public static readonly Material CartBlue = Lit("CartBlue", "#2E86DE");
 

@@ -16,8 +16,9 @@ namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A small playable shop for the first level slot until the real levels replace it: a walled floor, shelves, a
-/// dozen containers, three guards at their posts, the cart by the entrance, the player, the joystick, a following camera
-/// and the end screens.
+/// dozen containers, three guards at their posts, the player, the cart deep in the shop facing the entrance, the
+/// endgame formation between them, the exit wall, sliding doors and parking, the lockdown, the camera rig, the gauge
+/// and the end panels.
 /// </summary>
 [StandIn("the seven real levels")]
 public static class TestShop
@@ -28,11 +29,27 @@ public static class TestShop
     /// <summary>Half the shop's inner depth (along Z).</summary>
     public const float HalfDepth = 11f;
 
-    /// <summary>Where the player starts.</summary>
-    public static readonly Vector3 PlayerStart = new(0f, 0f, -8.5f);
+    /// <summary>Rows of the endgame formation: ten guards.</summary>
+    public const int FormationLayers = 4;
 
-    /// <summary>Where the cart waits.</summary>
-    public static readonly Vector3 CartPosition = new(3.8f, 0f, -7.4f);
+    /// <summary>Spacing of the formation's guards in a row: close enough that a guard thrown aside takes a neighbour down.</summary>
+    public const float FormationSpacing = 1.2f;
+
+    /// <summary>The centre of the entrance's doorway, on the near wall's middle line.</summary>
+    public static readonly Vector3 Doorway = new(0f, 0f, -HalfDepth - WallThickness * 0.5f);
+
+    /// <summary>Where the player starts.</summary>
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -6.5f);
+
+    /// <summary>Where the cart waits, facing the entrance.</summary>
+    public static readonly Vector3 CartPosition = Entrance.CartSpot(Doorway, FormationLayers);
+
+    /// <summary>The play view: the camera rig's offset from the player, and where it looks relative to the player.</summary>
+    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
+
+    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
+
+    private const float WallThickness = 0.4f;
 
     /// <summary>The items the test shop's cart needs.</summary>
     public const int RequiredItems = 15;
@@ -40,19 +57,19 @@ public static class TestShop
     /// <summary>The containers: kind, position, facing (degrees about Y; loot lands in front).</summary>
     public static readonly (ContainerKind Kind, Vector3 At, float Yaw)[] Containers =
     [
-        (ContainerKind.Boxes, new(-5.4f, 0f, -6.4f), 160f),
-        (ContainerKind.Crate, new(-2.2f, 0f, -5.6f), 190f),
-        (ContainerKind.Vase, new(1.4f, 0f, -5.2f), 180f),
-        (ContainerKind.BottleRack, new(5.3f, 0f, -5.4f), 200f),
-        (ContainerKind.DisplayStand, new(0f, 0f, -1.6f), 180f),
-        (ContainerKind.Crate, new(-5.6f, 0f, 1.2f), 150f),
-        (ContainerKind.Boxes, new(5.6f, 0f, 1.0f), 210f),
-        (ContainerKind.Vase, new(-2.4f, 0f, 1.8f), 180f),
-        (ContainerKind.Boxes, new(2.4f, 0f, 1.6f), 170f),
-        (ContainerKind.DisplayStand, new(-4.2f, 0f, 7.4f), 180f),
-        (ContainerKind.BottleRack, new(0f, 0f, 8.4f), 180f),
-        (ContainerKind.Crate, new(4.2f, 0f, 7.2f), 200f),
-        (ContainerKind.Vase, new(6.1f, 0f, 9.6f), 225f),
+        (ContainerKind.Boxes, new(-5.6f, 0f, -9.2f), 60f),
+        (ContainerKind.Crate, new(5.6f, 0f, -9.0f), -60f),
+        (ContainerKind.Vase, new(-5.6f, 0f, -5.8f), 90f),
+        (ContainerKind.BottleRack, new(5.7f, 0f, -5.6f), -90f),
+        (ContainerKind.DisplayStand, new(-3.8f, 0f, -0.4f), 180f),
+        (ContainerKind.Crate, new(3.8f, 0f, -0.2f), 200f),
+        (ContainerKind.Boxes, new(-5.4f, 0f, 5.0f), 150f),
+        (ContainerKind.Vase, new(0f, 0f, 3.8f), 180f),
+        (ContainerKind.Boxes, new(5.6f, 0f, 4.2f), 210f),
+        (ContainerKind.DisplayStand, new(-4.2f, 0f, 8.4f), 180f),
+        (ContainerKind.BottleRack, new(0f, 0f, 8.8f), 180f),
+        (ContainerKind.Crate, new(4.2f, 0f, 8.2f), 200f),
+        (ContainerKind.Vase, new(6.1f, 0f, 9.8f), 225f),
     ];
 
     /// <summary>The guards' posts: where each stands, its facing (degrees about Y), half its sight angle (degrees) and its reach.</summary>
@@ -75,6 +92,7 @@ public static class TestShop
         registry._itemDrops = LootTemplates.All;
         registry._bonusDrops = BonusTemplates.All;
         game.AddComponent<GameStateController>();
+        ScoreCounter score = game.AddComponent<ScoreCounter>();
 
         BuildRoom(scene);
         foreach ((ContainerKind kind, Vector3 at, float yaw) in Containers)
@@ -82,12 +100,11 @@ public static class TestShop
             ContainerTemplates.Whole(kind).Instantiate(scene, at, Engine.Maths.Rotations.Euler(0f, yaw, 0f));
         }
 
+        Entrance.Build(scene, Doorway);
+        Formation.Build(scene, FormationLayers).formationHorizontalSpacing = FormationSpacing;
+        Lockdown.Build(scene, Windows, Lamps);
         SceneObject cart = CartTemplate.Build(RequiredItems);
-        SceneKit.Place(scene, cart, CartPosition);
-
-        SceneObject finish = scene.CreateObject("Finish");
-        finish.Tag = GameUtils.Tags.Finish;
-        finish.Transform.Position = new Vector3(0f, 0f, HalfDepth - 0.5f);
+        SceneKit.Place(scene, cart, CartPosition + new Vector3(0f, CartTemplate.PivotHeight, 0f), 180f);
 
         // The walkable grid comes from the shop's static colliders, so it is built once they all stand.
         scene.Runtime.Navigation.Build(new NavigationSettings
@@ -100,13 +117,29 @@ public static class TestShop
             SceneKit.Place(scene, GuardTemplate.Build(halfFov, vision), at, yaw);
         }
 
-        SceneObject player = PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
-        ShopUi.Build(scene);
+        PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
+        ShopUi.Build(scene, score);
         GuardMarksUi.Build(scene);
 
-        SceneObject cam = SceneKit.AddCamera(scene, PlayerStart + new Vector3(0f, 12.5f, -6.5f), PlayerStart, 50f).SceneObject;
-        cam.AddComponent<CameraFollow>().target = player;
+        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
+        SceneObject rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = PlayerStart + ViewOffset;
+        rig.AddComponent<CameraFollow>();
     }
+
+    private static readonly (Vector3 At, float Yaw)[] Windows =
+    [
+        (new(-4f, 0f, HalfDepth - 0.02f), 180f),
+        (new(0f, 0f, HalfDepth - 0.02f), 180f),
+        (new(4f, 0f, HalfDepth - 0.02f), 180f),
+    ];
+
+    private static readonly Vector3[] Lamps =
+    [
+        new(-HalfWidth - 0.2f, 2.25f, -8f), new(HalfWidth + 0.2f, 2.25f, -8f),
+        new(-HalfWidth - 0.2f, 2.25f, 0f), new(HalfWidth + 0.2f, 2.25f, 0f),
+        new(-HalfWidth - 0.2f, 2.25f, 8f), new(HalfWidth + 0.2f, 2.25f, 8f),
+    ];
 
     private static void BuildRoom(Scene scene)
     {
@@ -119,19 +152,25 @@ public static class TestShop
         ground.Size = new Vector3(HalfWidth * 2f + 4f, 1f, HalfDepth * 2f + 4f);
         ground.Center = new Vector3(0f, -0.5f, 0f);
         // Contacts take the mean of the two sides' friction: with the runner at 0 too, a floor at 0 lets it keep its set
-        // speed (at the default 0.6 the pair would drag at 0.3).
+        // speed (at the default 0.6 the pair would drag at 0.3); the cart's is 0 as well.
         ground.Friction = 0f;
 
-        const float t = 0.4f;
+        const float t = WallThickness;
         Solid(scene, ShopModels.Wall(HalfWidth * 2f + 2f * t), new Vector3(0f, 0f, HalfDepth + t * 0.5f), 0f, new Vector3(HalfWidth * 2f + 2f * t, 2.2f, t));
-        Solid(scene, ShopModels.Wall(HalfWidth * 2f + 2f * t), new Vector3(0f, 0f, -HalfDepth - t * 0.5f), 0f, new Vector3(HalfWidth * 2f + 2f * t, 2.2f, t));
+        // The near wall stops at the doorway on either side.
+        float side = HalfWidth + t - Entrance.DoorwayWidth * 0.5f;
+        foreach (float sign in new[] { -1f, 1f })
+        {
+            Solid(scene, ShopModels.Wall(side), new Vector3(sign * (Entrance.DoorwayWidth * 0.5f + side * 0.5f), 0f, Doorway.Z), 0f, new Vector3(side, 2.2f, t));
+        }
+
         Solid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(-HalfWidth - t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
         Solid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(HalfWidth + t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
 
-        Solid(scene, ShopModels.Shelf(4.5f, 0), new Vector3(-3.6f, 0f, -2.2f), 0f, ShopModels.ShelfSize(4.5f));
-        Solid(scene, ShopModels.Shelf(4.5f, 1), new Vector3(3.6f, 0f, -2.2f), 0f, ShopModels.ShelfSize(4.5f));
-        Solid(scene, ShopModels.Shelf(5f, 2), new Vector3(-2.6f, 0f, 4.6f), 0f, ShopModels.ShelfSize(5f));
-        Solid(scene, ShopModels.Shelf(3.5f, 3), new Vector3(4.4f, 0f, 4.6f), 0f, ShopModels.ShelfSize(3.5f));
+        Solid(scene, ShopModels.Shelf(4f, 0), new Vector3(-3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
+        Solid(scene, ShopModels.Shelf(4f, 1), new Vector3(3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
+        Solid(scene, ShopModels.Shelf(4.5f, 2), new Vector3(-2.6f, 0f, 6.0f), 0f, ShopModels.ShelfSize(4.5f));
+        Solid(scene, ShopModels.Shelf(3.5f, 3), new Vector3(4.4f, 0f, 6.0f), 0f, ShopModels.ShelfSize(3.5f));
     }
 
     private static void Solid(Scene scene, SceneObject model, Vector3 at, float yaw, Vector3 size)

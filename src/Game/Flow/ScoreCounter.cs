@@ -1,0 +1,71 @@
+using TrolleyDash.Engine.Core;
+
+namespace TrolleyDash.Game.Flow;
+
+/// <summary>
+/// Scores a won level, the required item count times one plus a tenth per endgame guard knocked over, and adds it to
+/// the running total kept in the key-value store. A lost level scores nothing and leaves the total alone.
+/// </summary>
+/// <remarks>
+/// The multiplier and the product are single precision on purpose: 11 guards and 30 items give 62, not 63, because
+/// 2.1 is not exact in that format.
+/// </remarks>
+public sealed class ScoreCounter : Component
+{
+    /// <summary>The key of the running total in the key-value store.</summary>
+    public const string GlobalScoreKey = "globalScore";
+
+    /// <summary>The multiplier of the level's score, computed at a win.</summary>
+    public float endGameMultiplier = 1f;
+
+    /// <summary>The running total, loaded from the store at start.</summary>
+    public int globalScore;
+
+    /// <summary>Raised at a win once <see cref="finalScoreForLevel"/> holds the level's score.</summary>
+    public event Action? OnScoreReady;
+
+    /// <summary>The level's score: set at a win, 0 after a loss.</summary>
+    public int finalScoreForLevel { get; private set; }
+
+    /// <summary>Recomputes <see cref="endGameMultiplier"/> from the number of guards knocked over.</summary>
+    public void RecalculatePointsMultiplier() => endGameMultiplier = (float)GameUtils.guardsDown / 10f + 1f;
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        Engine.Storage.KeyValueStore store = Runtime!.Store;
+        if (store.Has(GlobalScoreKey))
+        {
+            globalScore = store.GetInt(GlobalScoreKey);
+        }
+
+        if (GameUtils.gameStateController.IsAlive())
+        {
+            GameUtils.gameStateController.OnLoseGame += LoseGameHandler;
+            GameUtils.gameStateController.OnWinGame += WinGameHandler;
+        }
+    }
+
+    private void WinGameHandler()
+    {
+        RecalculatePointsMultiplier();
+        int required = GameUtils.cart?.requiredItemsAmount ?? 0;
+        float product = endGameMultiplier * required;
+        finalScoreForLevel = (int)MathF.Floor(product);
+        OnScoreReady?.Invoke();
+        SaveGlobalScore();
+    }
+
+    private void SaveGlobalScore()
+    {
+        if (finalScoreForLevel < 1)
+        {
+            return;
+        }
+
+        globalScore += finalScoreForLevel;
+        Runtime!.Store.SetInt(GlobalScoreKey, globalScore);
+    }
+
+    private void LoseGameHandler() => finalScoreForLevel = 0;
+}

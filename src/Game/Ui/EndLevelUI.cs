@@ -1,0 +1,68 @@
+using System.Globalization;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.UI;
+using TrolleyDash.Game.Flow;
+
+namespace TrolleyDash.Game.Ui;
+
+/// <summary>
+/// The end of a level on screen: the victory panel with the level's score and the items collected when it is won,
+/// the game-over panel when it is lost. It only reacts to events; neither panel is hidden again within the level.
+/// </summary>
+public sealed class EndLevelUI : Component
+{
+    /// <summary>What the score line starts with.</summary>
+    public const string ScorePrefix = "Score: ";
+
+    /// <summary>Shown when the level is won.</summary>
+    public SceneObject? victoryPanel;
+
+    /// <summary>Shown when the level is lost.</summary>
+    public SceneObject? gameOverPanel;
+
+    /// <summary>Receives the level's score line.</summary>
+    public UiText? scoreForLevel;
+
+    /// <summary>The level's score counter.</summary>
+    public ScoreCounter? scoreCounter;
+
+    /// <summary>Receives the number of items collected.</summary>
+    public UiText? itemsCollected;
+
+    /// <summary>Handler of the score being ready: writes the score line and the items collected.</summary>
+    public void UpdateFinalScore()
+    {
+        if (scoreForLevel is not null && scoreCounter is not null)
+        {
+            scoreForLevel.Text = ScorePrefix + scoreCounter.finalScoreForLevel.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (itemsCollected is not null)
+        {
+            itemsCollected.Text = GameUtils.itemsCollected.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Handler of the win: shows the victory panel.</summary>
+    public void ShowVictoryPanel() => victoryPanel?.SetActive(true);
+
+    /// <summary>Handler of the loss: shows the game-over panel.</summary>
+    public void ShowGameOverPanel() => gameOverPanel?.SetActive(true);
+
+    /// <inheritdoc/>
+    protected override void OnStart()
+    {
+        victoryPanel?.SetActive(false);
+        gameOverPanel?.SetActive(false);
+        if (scoreCounter is not null)
+        {
+            scoreCounter.OnScoreReady += UpdateFinalScore;
+        }
+
+        if (GameUtils.gameStateController.IsAlive())
+        {
+            GameUtils.gameStateController.OnLoseGame += ShowGameOverPanel;
+            GameUtils.gameStateController.OnWinGame += ShowVictoryPanel;
+        }
+    }
+}
