@@ -67,12 +67,16 @@ public static class AutoplayRun
         return exit;
     }
 
-    /// <summary>Whether a headless run has played what it can: back at the menu after a level, or stuck in an endgame that never ends.</summary>
+    /// <summary>
+    /// Whether a headless run has played what it can: back at the menu after a level, at a level not built yet, or
+    /// stuck in an endgame that never ends.
+    /// </summary>
     public static bool IsOver(RunRecorder recorder, Runtime game)
     {
         ArgumentNullException.ThrowIfNull(recorder);
         ArgumentNullException.ThrowIfNull(game);
-        return (recorder.Levels.Count > 0 && game.ActiveSceneIndex == 0) || recorder.EndgameSeconds > EndgameSeconds;
+        int scene = game.ActiveSceneIndex;
+        return (recorder.Levels.Count > 0 && scene == 0) || (scene > 0 && !game.Scenes.IsBuilt(scene)) || recorder.EndgameSeconds > EndgameSeconds;
     }
 
     private static void Attach(Autopilot pilot, RunRecorder recorder, Runtime game)

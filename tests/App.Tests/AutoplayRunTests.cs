@@ -21,13 +21,15 @@ public class AutoplayRunTests
         Assert.Equal(2, lines.Length);
         using JsonDocument level = JsonDocument.Parse(lines[0]), run = JsonDocument.Parse(lines[1]);
         JsonElement l = level.RootElement;
-        Assert.Equal((1, 4, "grabbed", 15, 0), (l.GetProperty("level").GetInt32(), l.GetProperty("seed").GetInt32(), l.GetProperty("outcome").GetString(),
+        Assert.Equal((1, 4, "won", 15, 0), (l.GetProperty("level").GetInt32(), l.GetProperty("seed").GetInt32(), l.GetProperty("outcome").GetString(),
             l.GetProperty("itemsCollected").GetInt32(), l.GetProperty("hitsTaken").GetInt32()));
-        foreach (string key in (string[])["score", "guardsKnockedOver", "gameSeconds", "frames", "wallMilliseconds"])
+        Assert.Equal(store.GetInt("globalScore"), l.GetProperty("score").GetInt32());
+        foreach (string key in (string[])["guardsKnockedOver", "gameSeconds", "frames", "wallMilliseconds"])
         {
             Assert.True(l.TryGetProperty(key, out _), key);
         }
 
-        Assert.Equal(("autoplay", 1, 0), (run.RootElement.GetProperty("run").GetString(), run.RootElement.GetProperty("levels").GetInt32(), run.RootElement.GetProperty("errors").GetInt32()));
+        JsonElement r = run.RootElement;
+        Assert.Equal(("autoplay", 1, 1, 0), (r.GetProperty("run").GetString(), r.GetProperty("levels").GetInt32(), r.GetProperty("won").GetInt32(), r.GetProperty("errors").GetInt32()));
     }
 }

@@ -2,7 +2,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace TrolleyDash.Desktop.WindowTests;
 
-/// <summary>The autopilot playing in the real window: the start screen it starts from, the shop in play, the grabbed cart's banner.</summary>
+/// <summary>The autopilot playing in the real window: the start screen it starts from, the shop in play, the victory panel.</summary>
 public sealed class AutopilotWindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;
@@ -38,12 +38,14 @@ public sealed class AutopilotWindowTests : IDisposable
     }
 
     [Fact]
-    public void AtTheGrab_TheBannerShowsOverTheShop()
+    public void AtTheEnd_TheVictoryPanelShowsOverTheShop()
     {
-        (Screenshot image, string output) = Autoplay("grab.png", 24, "--level", "1", "--seed", "1");
-        Assert.Contains("Level 1: grabbed, score 0, 15 items, 0 hits", output, StringComparison.Ordinal);
-        RlColor banner = new(0xFF, 0xC9, 0x28, 255);
-        Assert.True(Count(image, 0, Width, 0, Height / 3, c => Screenshot.Distance(c, banner) < 45) > 4000, "no banner at the top");
+        // Seed 1 wins at about 22.9 s; the autopilot reads the panel for a moment before pressing Next.
+        (Screenshot image, string output) = Autoplay("won.png", 23.3, "--level", "1", "--seed", "1");
+        Assert.Contains("Level 1: won, score 22, 15 items, 0 hits", output, StringComparison.Ordinal);
+        RlColor card = new(0xFF, 0xF6, 0xEC, 255), teal = new(0x2E, 0xC4, 0xB6, 255);
+        Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, card) < 20) > 60000, "no victory card");
+        Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, teal) < 40) > 8000, "no teal title and Next button");
     }
 
     private (Screenshot, string) Autoplay(string name, double seconds, params string[] extra)

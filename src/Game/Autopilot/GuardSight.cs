@@ -89,9 +89,10 @@ public readonly struct GuardSight
             return false;
         }
 
+        // The farther of the two rays either side: where one ray passes a shelf's end, the drawn edge between them
+        // cuts the corner, but the guard sees past it.
         int i = Math.Clamp((int)MathF.Floor(along), 0, rays - 2);
-        float f = Math.Clamp(along - i, 0f, 1f);
-        float rim = float.Lerp(Flat(fan[rays - i]), Flat(fan[rays - i - 1]), f);
+        float rim = MathF.Max(Flat(fan[rays - i]), Flat(fan[rays - i - 1]));
         return distance < rim + margin;
     }
 

@@ -46,7 +46,7 @@ public sealed class AutopilotShopTests : IDisposable
         Assert.True(host.Runtime.ActiveScene!.FindByName("GameOver")!.ActiveInHierarchy);
 
         Assert.True(host.RunUntil(() => host.Runtime.ActiveScene != first, 5));
-        Assert.Equal("Try again", pilot.LastButton);
+        Assert.Equal("Retry", pilot.LastButton);
         Assert.Equal(1, host.Runtime.ActiveSceneIndex);
         host.RunFrames(2);
         Assert.Equal(3, GameUtils.player!.healthManager!.currentHealth);

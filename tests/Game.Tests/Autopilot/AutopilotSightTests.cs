@@ -81,8 +81,9 @@ public sealed class AutopilotSightTests : GameTest
     public void WalkMap_GoesRoundShelves_AndRoundDanger()
     {
         WalkMap map = WalkMap.Of(Runtime.Navigation)!;
-        var start = new Vector2(-3.6f, -3.4f);
-        var behindShelf = new Vector2(-3.6f, -1.0f);
+        // In front of the left front shelf (x −5.4 to −1.4 at z 1.8) and right behind it.
+        var start = new Vector2(-3.4f, 0.5f);
+        var behindShelf = new Vector2(-3.4f, 3.1f);
 
         Assert.False(map.ClearLine(start, behindShelf, 0f));
         map.Search(start);
@@ -90,7 +91,7 @@ public sealed class AutopilotSightTests : GameTest
         Assert.InRange(round, 4.5f, 9f);
 
         // Danger across the open lane at the shelf's right end makes the way round the left end cheaper.
-        for (float z = -3f; z <= -1.4f; z += 0.25f)
+        for (float z = 0.9f; z <= 2.7f; z += 0.25f)
         {
             for (float x = -1.3f; x <= 0.5f; x += 0.25f)
             {

@@ -10,7 +10,7 @@ namespace TrolleyDash.Game.Tests.Autopilot;
 
 /// <summary>
 /// The whole game played by the autopilot, headless: every built level won over fixed seeds, and a run from the menu
-/// through the last level and back. A stand-in level with no run to the exit has its cart grabbed instead.
+/// through the last level and back.
 /// </summary>
 [Collection(Support.GameCollection.Name)]
 public sealed class EndToEndTests : IDisposable
@@ -45,14 +45,16 @@ public sealed class EndToEndTests : IDisposable
             Assert.Skip($"level {level} is not built yet");
         }
 
-        bool standIn = scenes[level].Build.Method.DeclaringType?.GetCustomAttribute<StandInAttribute>() is not null;
         (HeadlessHost host, RunRecorder recorder) = Start(level, seed);
 
         host.RunUntil(() => recorder.Levels.Count > 0 || recorder.EndgameSeconds > 20, 600);
         recorder.Finish();
 
         LevelRecord played = recorder.Levels[0];
-        Assert.Equal(standIn ? "grabbed" : "won", played.Outcome);
+        Assert.Equal(("won", level), (played.Outcome, played.Level));
+        Assert.Equal(played.Score, played.ShownScore);
+        Assert.Equal(played.Score, store.GetInt(RunRecorder.ScoreKey));
+        Assert.True(played.Score > 0);
         Assert.Equal(0, host.Runtime.HookErrorCount);
     }
 
