@@ -9,7 +9,9 @@ namespace TrolleyDash.Game.Autopilot;
 /// <summary>Choosing what to do next: danger on the map, the cheapest way to everything, the best goal.</summary>
 public sealed partial class Autopilot
 {
-    private const double PlanSeconds = 0.25;
+    // Guards at their posts keep their cones where they are: a calm shop needs fresh plans less often than a chase.
+    private const double CalmPlanSeconds = 0.5;
+    private const double TensePlanSeconds = 0.2;
     // Extra cost per unit walked where a guard would see the runner; steep, so that a long way round is cheaper.
     private const float ConePenalty = 30f;
     private const float AlertPenalty = 60f;
@@ -21,7 +23,11 @@ public sealed partial class Autopilot
     private readonly double[] stunnedSince = new double[64];
     private WalkMap? map;
     private GuardSight[] sights = [];
+    private WalkMap? dangerMap;
+    private bool dangerCartLit;
+    private int guardsSighted;
     private double nextPlan;
+    private int lootSeen;
     private Goal goal;
 
     private record struct Goal(GoalKind Kind, SceneObject? Target, Vector2 Point, int Cell, float Arrive, double Since);
@@ -29,6 +35,8 @@ public sealed partial class Autopilot
     private void ForgetLevel()
     {
         map = null;
+        dangerMap = null;
+        guardsSighted = 0;
         goal = default;
         nextPlan = 0;
         Array.Clear(shunned);
@@ -50,12 +58,23 @@ public sealed partial class Autopilot
             sights = new GuardSight[view.Guards.Count];
         }
 
+        // Guards standing as they stood at the last plan leave the danger on the map as it was.
+        bool changed = view.CartLit != dangerCartLit || map != dangerMap;
         for (int i = 0; i < view.Guards.Count; i++)
         {
-            sights[i] = new GuardSight(view.Guards[i]);
+            var sight = new GuardSight(view.Guards[i]);
+            // A knocked-out guard's danger comes back as its stun runs out, so it is marked afresh each time.
+            changed |= !sight.LooksLike(sights[i]) || !sight.IsConscious;
+            sights[i] = sight;
         }
 
-        MarkDanger(map);
+        if (changed || guardsSighted != view.Guards.Count)
+        {
+            MarkDanger(map);
+            dangerMap = map;
+            dangerCartLit = view.CartLit;
+            guardsSighted = view.Guards.Count;
+        }
         map.Search(view.RunnerAt);
         Goal best = default;
         float bestScore = float.PositiveInfinity;

@@ -23,11 +23,15 @@ public sealed partial class Autopilot
 
     private void Play(Runtime game)
     {
-        if (now >= nextPlan || !GoalStillThere())
+        // New loot on the floor is worth a fresh look; loot taken only matters when it was the goal.
+        int lying = view.Loot.Count + view.Bonuses.Count;
+        if (now >= nextPlan || !GoalStillThere() || lying > lootSeen)
         {
             Plan(game);
-            nextPlan = now + PlanSeconds;
+            nextPlan = now + (view.Spotted || AnyAlert() ? TensePlanSeconds : CalmPlanSeconds);
         }
+
+        lootSeen = lying;
 
         if (now < wiggleUntil)
         {

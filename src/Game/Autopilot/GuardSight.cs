@@ -30,6 +30,7 @@ public readonly struct GuardSight
         openCos = guard.cosFovAngle;
         reach = guard.visionDistance;
         Forward = forward;
+        IsConscious = guard.isConscious;
         IsAlert = guard.isConscious && (guard.playerInFov || guard.lineOfSightHolder is { ActiveInHierarchy: false });
         fan = null;
         start = step = 0f;
@@ -56,6 +57,14 @@ public readonly struct GuardSight
 
     /// <summary>Whether it is on the alert: it sees the runner, or hunts where it last saw them (its cone is not drawn).</summary>
     public bool IsAlert { get; }
+
+    /// <summary>Whether the guard is awake.</summary>
+    public bool IsConscious { get; }
+
+    /// <summary>Whether <paramref name="other"/> shows the guard where it stood, facing as it faced, in the same state (within a hair).</summary>
+    public bool LooksLike(GuardSight other) =>
+        IsAlert == other.IsAlert && IsConscious == other.IsConscious && IsDrawn == other.IsDrawn && reach == other.reach
+        && Vector2.DistanceSquared(At, other.At) < 1e-4f && Vector2.Dot(Forward, other.Forward) > 0.99995f;
 
     /// <summary>How far the cone reaches.</summary>
     public float Reach => reach;
