@@ -24,7 +24,7 @@ public sealed partial class Autopilot : IPointerSource
     // A player reads a panel before pressing its button, and waits a moment after.
     private const double ReadPanelSeconds = 0.8;
 
-    private static readonly string[] GoOnLabels = ["Next", "Play", "Retry", "Try again", "Menu"];
+    private static readonly string[] GoOnLabels = ["Next", "Play", "Retry", "Menu"];
 
     private readonly DirectPointer finger = new();
     private readonly ShopView view = new();
