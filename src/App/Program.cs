@@ -1,5 +1,6 @@
 using TrolleyDash.App;
 using TrolleyDash.Engine.Desktop.Showcase;
+using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
@@ -18,10 +19,13 @@ if (options is null)
     return 2;
 }
 
-var log = new TrolleyDash.Engine.Diagnostics.DebugLog { Writer = Console.Error };
+string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
+// The debug log also goes to a file in the data folder, rotated so it cannot grow without bound.
+using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));
+var log = new DebugLog { Writer = logWriter };
 // Watching a replay leaves the saved data alone.
-var store = options.Replay is null ? new KeyValueStore(options.DataDir ?? KeyValueStore.DefaultFolder(), log) : new KeyValueStore(log);
-HostOptions? host = ReplayFiles.Apply(options, options.ToHostOptions(scenes, store, Console.Error), out string? replayError);
+var store = options.Replay is null ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
+HostOptions? host = ReplayFiles.Apply(options, options.ToHostOptions(scenes, store, logWriter), out string? replayError);
 if (host is null)
 {
     Console.Error.WriteLine($"trolley-dash: {replayError}");

@@ -27,6 +27,17 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--level", "2" }, "level 2 is not built yet")]
+    [InlineData(new[] { "--scene", "Level 3" }, "'Level 3' is not built yet")]
+    public void SlotsNotBuiltYet_AreRefused(string[] args, string mentions)
+    {
+        // Every level of the game is built, so the refusal is checked on a list that still has slots.
+        var scenes = new TrolleyDash.Engine.Scenes.SceneCatalog().Add("Menu", _ => { }).Add("Level 1", _ => { }).AddSlot("Level 2").AddSlot("Level 3");
+        Assert.Null(CommandLine.Parse(args, scenes, out string? error, out _, TextWriter.Null));
+        Assert.Contains(mentions, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void GoodValues_AreAllRead()
     {

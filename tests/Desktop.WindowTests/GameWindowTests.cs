@@ -2,14 +2,13 @@ using System.Numerics;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content;
-using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Ui;
 using RlColor = Raylib_cs.Color;
 
 namespace TrolleyDash.Desktop.WindowTests;
 
-/// <summary>The game's own first screens in a real window: the start screen and the test shop's first second.</summary>
+/// <summary>The game's own first screens in a real window: the main menu and the first level's first second.</summary>
 public sealed class GameWindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;
@@ -25,20 +24,20 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
-    public void StartScreen_ShowsThePlayButtonWhereItsRectangleSays()
+    public void Menu_ShowsThePlayButtonWhereItsRectangleSays()
     {
         Screenshot image = Shoot("menu.png");
         HeadlessHost host = SameSceneHeadless(0);
-        ScreenRect play = host.Runtime.FindFirst<StartScreen>()!.playButton!.GetComponent<UiRect>()!.ScreenRect;
+        ScreenRect play = host.Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find("Play")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         RlColor face = new(0xE8, 0x43, 0x2E, 255);
         RlColor inside = image.AtScreen(play.Min.X + play.Size.X * 0.15f, play.Center.Y);
         Assert.True(Screenshot.Distance(inside, face) < 30, $"inside the PLAY button: {inside}");
     }
 
     [Fact]
-    public void TestShop_ShowsTheRedRunnerWhereTheCameraSeesIt()
+    public void FirstLevel_ShowsTheRedRunnerWhereTheCameraSeesIt()
     {
-        Screenshot image = Shoot("shop.png", "--level", "1");
+        Screenshot image = Shoot("level1.png", "--level", "1");
         HeadlessHost host = SameSceneHeadless(1);
         Vector3 chest = GameUtils.player!.Transform.Position + new Vector3(0f, 0.5f, 0f);
         Vector3 p = host.Runtime.MainCamera!.WorldToScreenPoint(chest);
@@ -63,7 +62,7 @@ public sealed class GameWindowTests : IDisposable
             Assert.Skip(reason);
         }
 
-        string replay = Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay");
+        string replay = Path.Combine(AppContext.BaseDirectory, "Replays", "test-shop-four-items.replay");
         (int windowExit, string window, string windowErrors) = AppProcess.RunWithDisplay("--replay", replay, "--report", "json", "--screenshot", Path.Combine(folder, "replay.png"));
         (int headlessExit, string headless, _) = AppProcess.RunWithoutDisplay("--headless", "--replay", replay, "--report", "json");
         Assert.True(windowExit == 0, $"the app exited {windowExit}: {windowErrors}");

@@ -48,6 +48,12 @@ internal sealed class OpaqueGroup
     }
 
     public int Count => Casters.Count + Others.Count;
+
+    /// <summary>This frame's casters inside the view (the first slots from <see cref="First"/>).</summary>
+    public int VisibleCasters { get; set; }
+
+    /// <summary>This frame's instances inside the view, casters first.</summary>
+    public int VisibleCount { get; set; }
 }
 
 /// <summary>What a see-through item is.</summary>

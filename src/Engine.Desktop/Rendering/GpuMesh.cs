@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineMesh = TrolleyDash.Engine.Rendering.Mesh;
+using Color = TrolleyDash.Engine.Rendering.Color;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
 
@@ -60,6 +61,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             native.AllocVertices();
             native.AllocNormals();
             native.AllocTexCoords();
+            native.AllocColors();
             if (indexed)
             {
                 native.AllocIndices();
@@ -81,6 +83,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UpdateMeshBuffer(native, 0, native.Vertices, n * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(native, 1, native.TexCoords, n * sizeof(Vector2), 0);
         Raylib.UpdateMeshBuffer(native, 2, native.Normals, n * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(native, 3, native.Colors, n * 4, 0);
         if (indexed)
         {
             Rlgl.UpdateVertexBufferElements(native.VboId[Raylib_cs.Mesh.VboIdIndexIndices], native.Indices, native.TriangleCount * 3 * sizeof(ushort), 0);
@@ -92,13 +95,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         Span<Vector3> positions = native.VerticesAs<Vector3>();
         Span<Vector3> normals = native.NormalsAs<Vector3>();
         Span<Vector2> uv = native.TexCoordsAs<Vector2>();
+        Span<byte> colors = native.ColorsAs<byte>();
         int[] triangles = source.Triangles;
+        bool hasColors = source.Colors.Length == source.Vertices.Length;
         bool hasNormals = source.Normals.Length == source.Vertices.Length;
         bool hasUv = source.Uv.Length == source.Vertices.Length;
         if (indexed)
         {
             source.Vertices.CopyTo(positions);
             if (hasUv) source.Uv.CopyTo(uv); else uv.Clear();
+            for (int i = 0; i < source.Vertices.Length; i++)
+            {
+                WriteColor(colors, i, hasColors ? source.Colors[i] : Color.White);
+            }
+
             Span<ushort> indices = native.IndicesAs<ushort>();
             for (int i = 0; i < triangles.Length; i++)
             {
@@ -122,6 +132,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             int v = triangles[i];
             positions[i] = source.Vertices[v];
             uv[i] = hasUv ? source.Uv[v] : Vector2.Zero;
+            WriteColor(colors, i, hasColors ? source.Colors[v] : Color.White);
         }
 
         for (int t = 0; t + 2 < triangles.Length; t += 3)
@@ -133,6 +144,18 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
     }
+
+    // Meshes without colours upload white, so the shader can always multiply by the vertex colour.
+    private static void WriteColor(Span<byte> colors, int vertex, Color c)
+    {
+        int o = vertex * 4;
+        colors[o] = ToByte(c.R);
+        colors[o + 1] = ToByte(c.G);
+        colors[o + 2] = ToByte(c.B);
+        colors[o + 3] = ToByte(c.A);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)
     {

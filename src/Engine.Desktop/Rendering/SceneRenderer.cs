@@ -46,6 +46,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far behind the covered region (towards the sun) casters still throw shadows into it.</summary>
     public float CasterReach { get; set; } = 40f;
 
+    /// <summary>
+    /// How far outside the view an opaque part may stand and still be drawn, so that its shadow falls into the view;
+    /// a little more than the longest shadow of the shop's tallest props.
+    /// </summary>
+    public float CullMargin { get; set; } = 4f;
+
     /// <summary>Shadows on or off whatever the light says (benchmarks compare the two).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
@@ -101,7 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (OpaqueGroup g in collector.Groups)
         {
             ShaderProgram.Set(litLoc.Lit, g.Lit ? 1f : 0f);
-            Draw(meshes.Get(g.Mesh, frame), g.First, g.Count);
+            Draw(meshes.Get(g.Mesh, frame), g.First, g.VisibleCount);
         }
 
         Rlgl.EnableColorBlend();
@@ -126,7 +132,9 @@ internal sealed class SceneRenderer : IDisposable
             g.First = instances.Count;
             (Vector3 min, Vector3 max) = g.LocalBounds;
             foreach (OpaqueInstance i in g.Casters) Add(i, g.Lit, min, max);
+            g.VisibleCasters = instances.Count - g.First;
             foreach (OpaqueInstance i in g.Others) Add(i, g.Lit, min, max);
+            g.VisibleCount = instances.Count - g.First;
         }
 
         Span<TransparentItem> items = collector.Transparent;
@@ -147,6 +155,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Add(in OpaqueInstance instance, bool lit, Vector3 localMin, Vector3 localMax)
     {
+        if (FrustumCull.IsOutside(viewProjection, localMin, localMax, instance.World, CullMargin))
+        {
+            return;
+        }
+
         instances.Add(instance.World, instance.Tint);
         if (lit)
         {
@@ -158,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (OpaqueGroup g in collector.Groups)
         {
-            if (g.Casters.Count > 0 && g.Lit) return true;
+            if (g.VisibleCasters > 0 && g.Lit) return true;
         }
 
         return false;
@@ -180,7 +193,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (g.Lit)
             {
-                Draw(meshes.Get(g.Mesh, frame), g.First, g.Casters.Count);
+                Draw(meshes.Get(g.Mesh, frame), g.First, g.VisibleCasters);
             }
         }
 

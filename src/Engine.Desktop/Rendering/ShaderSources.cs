@@ -30,6 +30,7 @@ internal static class ShaderSources
 
     public const string LitVertex = InstanceHeader + """
         in vec3 vertexNormal;
+        in vec4 vertexColor;
 
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
@@ -54,7 +55,8 @@ internal static class ShaderSources
             // Cofactor matrix: the inverse transpose up to scale, so scaled boxes and cylinders keep true normals.
             mat3 cof = mat3(cross(l[1], l[2]), cross(l[2], l[0]), cross(l[0], l[1]));
             vec3 n = normalize(cof * vertexNormal) * sign(dot(cross(l[0], l[1]), l[2]));
-            vec3 base = tint * colDiffuse.rgb;
+            // Merged meshes carry each part's colour per vertex; every other mesh uploads white.
+            vec3 base = tint * colDiffuse.rgb * vertexColor.rgb;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // A little more ambient from above than from below reads as sky light on flat colours.
             vec3 sky = ambient * (0.85 + 0.15 * n.y);

@@ -24,6 +24,9 @@ public sealed class Mesh
     /// <summary>Texture coordinates (same length as <see cref="Vertices"/>, or empty).</summary>
     public Vector2[] Uv { get; private set; } = [];
 
+    /// <summary>Vertex colours multiplying the material's colour (same length as <see cref="Vertices"/>, or empty for white).</summary>
+    public Color[] Colors { get; private set; } = [];
+
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Triangles { get; private set; } = [];
 
@@ -37,43 +40,16 @@ public sealed class Mesh
     public bool IsDynamic { get; set; }
 
     /// <summary>Replaces the positions, reusing the array when the count is the same.</summary>
-    public void SetVertices(ReadOnlySpan<Vector3> vertices)
-    {
-        if (vertices.Length != Vertices.Length)
-        {
-            Vertices = new Vector3[vertices.Length];
-            LayoutVersion++;
-        }
-
-        vertices.CopyTo(Vertices);
-        Version++;
-    }
+    public void SetVertices(ReadOnlySpan<Vector3> vertices) => Vertices = Replace(Vertices, vertices);
 
     /// <summary>Replaces the normals.</summary>
-    public void SetNormals(ReadOnlySpan<Vector3> normals)
-    {
-        if (normals.Length != Normals.Length)
-        {
-            Normals = new Vector3[normals.Length];
-            LayoutVersion++;
-        }
-
-        normals.CopyTo(Normals);
-        Version++;
-    }
+    public void SetNormals(ReadOnlySpan<Vector3> normals) => Normals = Replace(Normals, normals);
 
     /// <summary>Replaces the texture coordinates.</summary>
-    public void SetUv(ReadOnlySpan<Vector2> uv)
-    {
-        if (uv.Length != Uv.Length)
-        {
-            Uv = new Vector2[uv.Length];
-            LayoutVersion++;
-        }
+    public void SetUv(ReadOnlySpan<Vector2> uv) => Uv = Replace(Uv, uv);
 
-        uv.CopyTo(Uv);
-        Version++;
-    }
+    /// <summary>Replaces the vertex colours.</summary>
+    public void SetColors(ReadOnlySpan<Color> colors) => Colors = Replace(Colors, colors);
 
     /// <summary>Replaces the triangles; every index must name a vertex.</summary>
     public void SetTriangles(ReadOnlySpan<int> triangles)
@@ -91,14 +67,22 @@ public sealed class Mesh
             }
         }
 
-        if (triangles.Length != Triangles.Length)
+        Triangles = Replace(Triangles, triangles);
+    }
+
+    // Reuses the array when the count is the same; a new count is a new layout the renderer must reallocate for.
+    private T[] Replace<T>(T[] current, ReadOnlySpan<T> values)
+    {
+        T[] target = current;
+        if (values.Length != current.Length)
         {
-            Triangles = new int[triangles.Length];
+            target = new T[values.Length];
             LayoutVersion++;
         }
 
-        triangles.CopyTo(Triangles);
+        values.CopyTo(target);
         Version++;
+        return target;
     }
 
     /// <summary>Tells the renderer that arrays were written directly.</summary>
@@ -163,9 +147,20 @@ public sealed class Mesh
     }
 
     /// <summary>One mesh from several, each moved by its matrix first (normals turned with it).</summary>
-    public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, string name = "Combined")
+    public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, string name = "Combined") =>
+        Combine(parts, null, name);
+
+    /// <summary>
+    /// One mesh from several, each moved by its matrix first; with <paramref name="tints"/> (one per part) every
+    /// vertex carries its part's tint times its own colour, so parts of different colours merge into one draw.
+    /// </summary>
+    public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, IReadOnlyList<Color>? tints, string name = "Combined")
     {
         ArgumentNullException.ThrowIfNull(parts);
+        if (tints is not null && tints.Count != parts.Count)
+        {
+            throw new ArgumentException("One tint per part.", nameof(tints));
+        }
         int vertexCount = 0, indexCount = 0;
         bool allNormals = true, allUv = true;
         foreach ((Mesh m, _) in parts)
@@ -180,9 +175,27 @@ public sealed class Mesh
         var normals = allNormals ? new Vector3[vertexCount] : [];
         var uv = allUv ? new Vector2[vertexCount] : [];
         var triangles = new int[indexCount];
-        int vBase = 0, iBase = 0;
-        foreach ((Mesh m, Matrix4x4 matrix) in parts)
+        bool anyColors = tints is not null;
+        foreach ((Mesh m, _) in parts)
         {
+            anyColors |= m.Colors.Length == m.Vertices.Length && m.Vertices.Length > 0;
+        }
+
+        var colors = anyColors ? new Color[vertexCount] : [];
+        int vBase = 0, iBase = 0;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            (Mesh m, Matrix4x4 matrix) = parts[p];
+            if (anyColors)
+            {
+                Color tint = tints?[p] ?? Color.White;
+                bool own = m.Colors.Length == m.Vertices.Length;
+                for (int i = 0; i < m.Vertices.Length; i++)
+                {
+                    colors[vBase + i] = own ? Multiply(tint, m.Colors[i]) : tint;
+                }
+            }
+
             Matrix4x4.Invert(matrix, out Matrix4x4 inverse);
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
             for (int i = 0; i < m.Vertices.Length; i++)
@@ -212,7 +225,10 @@ public sealed class Mesh
         combined.SetVertices(vertices);
         if (allNormals) combined.SetNormals(normals);
         if (allUv) combined.SetUv(uv);
+        if (anyColors) combined.SetColors(colors);
         combined.SetTriangles(triangles);
         return combined;
     }
+
+    private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -214,7 +214,7 @@ public sealed partial class Autopilot
 
     private bool AnyAlert()
     {
-        for (int i = 0; i < view.Guards.Count; i++)
+        for (int i = 0; i < guardsSighted; i++)
         {
             if (sights[i].IsAlert)
             {
@@ -228,7 +228,7 @@ public sealed partial class Autopilot
     private float NearestAlertGuard(Vector2 p)
     {
         float nearest = float.PositiveInfinity;
-        for (int i = 0; i < view.Guards.Count; i++)
+        for (int i = 0; i < guardsSighted; i++)
         {
             if (sights[i].IsAlert)
             {

@@ -92,7 +92,7 @@ public sealed class RunRecorder : IPointerSource
             }
 
             scene = game.ActiveScene;
-            level = scene is { Index: >= 1 and <= GameScenes.LevelCount } && game.Scenes.IsBuilt(scene.Index) ? scene.Index : -1;
+            level = scene is { Index: >= 1 and <= SceneLoader.LastLevel } && game.Scenes.IsBuilt(scene.Index) ? scene.Index : -1;
             ending = null;
             watching = false;
             InEndgame = false;

@@ -4,6 +4,7 @@ using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
+using TrolleyDash.Game.Flow;
 
 namespace TrolleyDash.Game.Autopilot;
 
@@ -100,7 +101,7 @@ public static class Soak
         int best = built[^1], most = -1;
         foreach (int index in built)
         {
-            if (index < 1 || index > Content.GameScenes.LevelCount)
+            if (index < 1 || index > SceneLoader.LastLevel)
             {
                 continue;
             }

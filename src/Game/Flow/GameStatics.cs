@@ -28,9 +28,14 @@ public static class GameStatics
         GameUtils.bonusDrops = null;
         GameUtils.enemies = new List<Guards.Enemy>();
         GameUtils.random = null;
+        GameUtils.mapGenerator = null;
         GameUtils.guardsDown = 0;
         GameUtils.itemsCollected = 0;
         GameUtils.vibrationsEnabled = false;
+
+        // The settings and the attribution client, kept across scenes.
+        PersistentUtils.ResetStatics();
+        Services.AttributionInitializer.ResetStatics();
 
         // Scenes.
         SceneLoader.activeSceneIndex = -1;

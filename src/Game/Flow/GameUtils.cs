@@ -32,6 +32,9 @@ public sealed class GameUtils : Component
     /// <summary>The finish marker at the exit: the object tagged "Finish".</summary>
     public static SceneObject? finish;
 
+    /// <summary>The level's map generator.</summary>
+    public static Level.MapGenerator? mapGenerator;
+
     /// <summary>The level's endgame tapping display; the cart and the camera take its final value.</summary>
     public static Ui.EndgameUI? endgameUI;
 
@@ -74,10 +77,10 @@ public sealed class GameUtils : Component
         player = runtime.FindFirst<Player.Player>();
         gameStateController = runtime.FindFirst<GameStateController>();
         finish = runtime.FindWithTag(Tags.Finish);
+        mapGenerator = runtime.FindFirst<Level.MapGenerator>();
         endgameUI = runtime.FindFirst<Ui.EndgameUI>();
         enemies = new List<Guards.Enemy>();
-        // The stored setting is read by the settings object once it exists; until then vibration is on, its default.
-        vibrationsEnabled = true;
+        vibrationsEnabled = PersistentUtils.vibrationsEnabled;
         guardsDown = 0;
         ReportMissing(player, "Player");
         ReportMissing(cart, "Cart");

@@ -3,6 +3,7 @@ using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Autopilot;
 using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Content.Development;
 using TrolleyDash.Game.Flow;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
@@ -25,7 +26,7 @@ public sealed class AutopilotShopTests : IDisposable
     [InlineData(5)]
     public void Careful_FillsTheCartAndGrabsIt_WithoutAHit(int seed)
     {
-        (HeadlessHost host, RunRecorder recorder, _) = Start(AutopilotStyle.Careful, seed, 1);
+        (HeadlessHost host, RunRecorder recorder, _) = Start(AutopilotStyle.Careful, seed, -1);
 
         bool grabbed = host.RunUntil(() => recorder.InEndgame, 120);
 
@@ -64,13 +65,15 @@ public sealed class AutopilotShopTests : IDisposable
         Assert.Equal(("Play", 1), (pilot.LastButton, pilot.ButtonsPressed));
     }
 
+    // Scene −1 is the test shop.
     private (HeadlessHost, RunRecorder, Game.Autopilot.Autopilot) Start(AutopilotStyle style, int seed, int scene)
     {
         var pilot = new Game.Autopilot.Autopilot(style, seed);
         var recorder = new RunRecorder(pilot);
         var host = new HeadlessHost(new HostOptions
         {
-            Scenes = GameScenes.Create(), Seed = seed, Pointer = recorder, Store = store, RethrowErrors = true, StartSceneIndex = scene,
+            Scenes = GameScenes.Create(), Seed = seed, Pointer = recorder, Store = store, RethrowErrors = true,
+            StartSceneIndex = scene >= 0 ? scene : null, StartScene = scene >= 0 ? null : TestShop.Name,
         });
         pilot.Watch(host.Runtime);
         recorder.Watch(host.Runtime);

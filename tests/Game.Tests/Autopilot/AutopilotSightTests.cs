@@ -13,7 +13,7 @@ public sealed class AutopilotSightTests : GameTest
 {
     public AutopilotSightTests() : base(GameScenes.Create())
     {
-        Host.Start(1);
+        Host.Start(TestShop.Name);
         Step(3);
     }
 

@@ -25,7 +25,7 @@ public sealed class EndToEndTests : IDisposable
     public static TheoryData<int, int> LevelsAndSeeds()
     {
         var data = new TheoryData<int, int>();
-        for (int level = 1; level <= GameScenes.LevelCount; level++)
+        for (int level = 1; level <= SceneLoader.LastLevel; level++)
         {
             foreach (int seed in (int[])[11, 12, 13])
             {
@@ -61,7 +61,7 @@ public sealed class EndToEndTests : IDisposable
     [Fact]
     public void FromTheMenu_ThroughEveryLevel_BackToTheMenu_WithTheScoresStoredAndShown()
     {
-        int[] levels = Enumerable.Range(1, GameScenes.LevelCount).ToArray();
+        int[] levels = Enumerable.Range(1, SceneLoader.LastLevel).ToArray();
         if (!levels.All(scenes.IsBuilt) || levels.Any(l => scenes[l].Build.Method.DeclaringType?.GetCustomAttribute<StandInAttribute>() is not null))
         {
             Assert.Skip("the seven levels are not all built yet");

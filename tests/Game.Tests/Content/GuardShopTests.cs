@@ -16,8 +16,7 @@ public sealed class GuardShopTests : GameTest
 {
     private void LoadShop()
     {
-        var entry = GameScenes.Create()[1];
-        Runtime.LoadSceneNow(entry.Name, entry.Build);
+        Runtime.LoadSceneNow(TestShop.Name, TestShop.Build);
         Step();
     }
 

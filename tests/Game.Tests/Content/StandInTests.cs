@@ -18,9 +18,6 @@ public class StandInTests
         // When a stand-in is replaced (or a new one is added), this listing changes with it.
         string[] expected =
         [
-            "TrolleyDash.Game.Content.Development.TestShop -> the seven real levels",
-            "TrolleyDash.Game.Content.Scenes.StartScreenScene -> the main menu",
-            "TrolleyDash.Game.Ui.StartScreen -> the main menu",
         ];
         Assert.Equal(expected, listing);
     }

@@ -10,10 +10,10 @@ using TrolleyDash.Game.Tests.Support;
 
 namespace TrolleyDash.Game.Tests.Content;
 
-/// <summary>The playable test shop in level slot 1: it loads whole, the joystick steers, and loot reaches the cart.</summary>
+/// <summary>The playable test shop (a development scene): it loads whole, the joystick steers, and loot reaches the cart.</summary>
 public sealed class TestShopTests : GameTest
 {
-    private void LoadShop() => Runtime.LoadSceneNow(GameScenes.Create()[1].Name, GameScenes.Create()[1].Build);
+    private void LoadShop() => Runtime.LoadSceneNow(TestShop.Name, TestShop.Build);
 
     [Fact]
     public void Shop_Loads_WithTheRegistryFilled()

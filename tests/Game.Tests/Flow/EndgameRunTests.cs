@@ -33,7 +33,7 @@ public sealed class EndgameRunTests : GameTest
     private Outcome Run(float speed, int seed)
     {
         Runtime.Random.Reseed(seed);
-        Runtime.LoadSceneNow(GameScenes.Create()[1].Name, GameScenes.Create()[1].Build);
+        Runtime.LoadSceneNow(TestShop.Name, TestShop.Build);
         Step();
         int wins = 0;
         GameUtils.gameStateController!.OnWinGame += () => wins++;

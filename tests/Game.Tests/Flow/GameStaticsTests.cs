@@ -24,6 +24,7 @@ public class GameStaticsTests
     private static readonly Dictionary<string, object?> StartingValues = new(StringComparer.Ordinal)
     {
         ["SceneLoader.activeSceneIndex"] = -1,
+        ["PersistentUtils.vibrationsEnabled"] = true,
     };
 
     [Fact]

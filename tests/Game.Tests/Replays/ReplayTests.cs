@@ -45,14 +45,14 @@ public sealed class ReplayTests : GameTest
     }
 
     /// <remarks>
-    /// Recorded headless by a pilot that steered the pointer to the vase by the left wall, waited for it to break and
+    /// Recorded headless in the test shop by a pilot that steered the pointer to the vase by the left wall, waited for it to break and
     /// picked up its four items; the run stops at this fixed state, far from the end of the level. A change to the
-    /// first level's layout or to the game's rules changes the result: record the run again then.
+    /// test shop's layout or to the game's rules changes the result: record the run again then.
     /// </remarks>
     [Fact]
-    public void TheAttachedReplayOfLevel1_ReachesItsRecordedState()
+    public void TheAttachedReplayOfTheTestShop_ReachesItsRecordedState()
     {
-        HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-four-items.replay")));
+        HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "test-shop-four-items.replay")));
 
         Assert.Equal(720, playing.Frames);
         Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(-4.916243f, -0.0029429793f, -5.9277554f), LevelSummary.Now().CartPosition), LevelSummary.Now());

@@ -161,6 +161,27 @@ public static class Palette
     /// <summary>The shield bubble's brighter band.</summary>
     public static readonly Material ShieldBand = ClearGlow("ShieldBand", "#9AEBFFA0");
 
+    /// <summary>Concrete of the kerb.</summary>
+    public static readonly Material Kerb = Lit("Kerb", "#C9C5BA");
+
+    /// <summary>A coral car.</summary>
+    public static readonly Material CarCoral = Lit("CarCoral", "#FF6B5A");
+
+    /// <summary>A yellow car.</summary>
+    public static readonly Material CarYellow = Lit("CarYellow", "#FFD23F");
+
+    /// <summary>A teal car.</summary>
+    public static readonly Material CarTeal = Lit("CarTeal", "#2EC4B6");
+
+    /// <summary>Dark tinted car windows.</summary>
+    public static readonly Material CarWindow = Lit("CarWindow", "#2B3A4A");
+
+    /// <summary>The entrance mat and the checkout's belt.</summary>
+    public static readonly Material Mat = Lit("Mat", "#B8483E");
+
+    /// <summary>Guide arrows: a glowing yellow that reads on any floor.</summary>
+    public static readonly Material Guide = Glow("Guide", "#FFE14D");
+
     private static Material Lit(string name, string hex) => new(name, Color.FromHex(hex));
 
     private static Material Clear(string name, string hex) => new(name, Color.FromHex(hex), transparent: true);

@@ -15,14 +15,15 @@ using TrolleyDash.Game.Flow;
 namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
-/// A small playable shop for the first level slot until the real levels replace it: a walled floor, shelves, a
-/// dozen containers, three guards at their posts, the player, the cart deep in the shop facing the entrance, the
-/// endgame formation between them, the exit wall, sliding doors and parking, the lockdown, the camera rig, the gauge
-/// and the end panels.
+/// A small hand-placed shop for trying gameplay out of the level flow: a walled floor, shelves, a dozen containers,
+/// three guards at their posts, the player, the cart deep in the shop facing the entrance, the endgame formation
+/// between them, the exit wall, sliding doors and parking, the lockdown, the camera rig, the gauge and the end panels.
 /// </summary>
-[StandIn("the seven real levels")]
 public static class TestShop
 {
+    /// <summary>The development scene's name.</summary>
+    public const string Name = "test-shop";
+
     /// <summary>Half the shop's inner width (along X).</summary>
     public const float HalfWidth = 7f;
 
@@ -87,12 +88,7 @@ public static class TestShop
         GameLayers.Configure(scene.Runtime.Physics);
         SceneKit.AddLighting(scene);
 
-        SceneObject game = scene.CreateObject("Game");
-        GameUtils registry = game.AddComponent<GameUtils>();
-        registry._itemDrops = LootTemplates.All;
-        registry._bonusDrops = BonusTemplates.All;
-        game.AddComponent<GameStateController>();
-        ScoreCounter score = game.AddComponent<ScoreCounter>();
+        ScoreCounter score = SceneKit.AddRegistry(scene).GetComponent<ScoreCounter>()!;
 
         BuildRoom(scene);
         foreach ((ContainerKind kind, Vector3 at, float yaw) in Containers)

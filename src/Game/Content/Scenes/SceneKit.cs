@@ -51,4 +51,20 @@ public static class SceneKit
         scene.Add(model);
         return model;
     }
+
+    /// <summary>
+    /// Adds the level's "Game" object: the registry with the game's loot and bonus templates, the state controller and
+    /// the score counter.
+    /// </summary>
+    public static SceneObject AddRegistry(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SceneObject game = scene.CreateObject("Game");
+        Flow.GameUtils registry = game.AddComponent<Flow.GameUtils>();
+        registry._itemDrops = Templates.LootTemplates.All;
+        registry._bonusDrops = Templates.BonusTemplates.All;
+        game.AddComponent<Flow.GameStateController>();
+        game.AddComponent<Flow.ScoreCounter>();
+        return game;
+    }
 }

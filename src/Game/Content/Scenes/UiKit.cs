@@ -41,4 +41,36 @@ internal static class UiKit
         Text(obj, "Label", label, size.Y * 0.43f, Color.White, Vector2.Zero, size - new Vector2(20f, 20f));
         return button;
     }
+
+    /// <summary>
+    /// A rounded plate of <paramref name="color"/> that lets touches through, anchored to <paramref name="anchor"/> of
+    /// its parent and offset by <paramref name="at"/>.
+    /// </summary>
+    public static SceneObject Plate(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 at, Color color, float cornerRadius)
+    {
+        SceneObject obj = Element(name, parent, size);
+        UiRect rect = obj.GetComponent<UiRect>()!;
+        rect.Anchor(anchor);
+        rect.AnchoredPosition = at;
+        UiImage image = obj.AddComponent<UiImage>();
+        image.Shape = UiShape.RoundedRectangle;
+        image.CornerRadius = cornerRadius;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return obj;
+    }
+
+    /// <summary>A full-screen dimmed overlay named <paramref name="name"/> holding a centred card; returns both.</summary>
+    public static (SceneObject Overlay, SceneObject Card) DimmedCard(SceneObject canvas, string name, Vector2 cardSize)
+    {
+        SceneObject overlay = Element(name, canvas, Vector2.Zero);
+        overlay.GetComponent<UiRect>()!.Fill();
+        overlay.AddComponent<UiImage>().Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
+        SceneObject card = Element("Card", overlay, cardSize);
+        UiImage cardImage = card.AddComponent<UiImage>();
+        cardImage.Shape = UiShape.RoundedRectangle;
+        cardImage.CornerRadius = 48f;
+        cardImage.Color = Color.FromHex("#FFF6EC");
+        return (overlay, card);
+    }
 }

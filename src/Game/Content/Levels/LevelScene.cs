@@ -1,0 +1,173 @@
+using System.Numerics;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Physics;
+using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Game.Camera;
+using TrolleyDash.Game.Cart;
+using TrolleyDash.Game.Content.Art;
+using TrolleyDash.Game.Content.Models;
+using TrolleyDash.Game.Content.Scenes;
+using TrolleyDash.Game.Content.Templates;
+using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Level;
+using TrolleyDash.Game.Player;
+
+namespace TrolleyDash.Game.Content.Levels;
+
+/// <summary>
+/// Turns a <see cref="LevelDesign"/> into its scene: the registry and the level's flow objects, the map generator with
+/// the blocks, the floor and the outer walls around the grid, the way out through the entrance (door, exit wall,
+/// finish, lane) with the endgame formation, the lockdown, the cart and the player at the entrance, the guards at their
+/// posts, the camera rig, the screen and the guide arrows.
+/// </summary>
+public static class LevelScene
+{
+    /// <summary>The hit points the player starts with, one heart each.</summary>
+    public const int Hearts = 3;
+
+    /// <summary>The camera rig's place relative to the player.</summary>
+    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
+
+    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
+
+    /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene, LevelDesign design)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(design);
+        GameLayers.Configure(scene.Runtime.Physics);
+        SceneKit.AddLighting(scene);
+
+        SceneObject game = SceneKit.AddRegistry(scene);
+        ScoreCounter score = game.GetComponent<ScoreCounter>()!;
+        game.AddComponent<SceneLoader>();
+        game.AddComponent<VibrationController>();
+        AddGenerator(game, design);
+
+        BuildGround(scene, design);
+        BuildOuterWalls(scene, design);
+        Entrance.Build(scene, design.Doorway);
+        Formation.Build(scene, design.FormationLayers).formationHorizontalSpacing = design.FormationSpacing;
+        BuildLockdown(scene, design);
+        SceneObject cart = CartTemplate.Build(design.RequiredItems);
+        SceneKit.Place(scene, cart, design.CartSpot + new Vector3(0f, CartTemplate.PivotHeight, 0f), EntranceBlock.CartYaw);
+
+        foreach (GuardPost post in design.Guards)
+        {
+            SceneKit.Place(scene, GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance), post.At, post.Yaw);
+        }
+
+        Vector3 start = design.EntranceCenter + EntranceBlock.PlayerStart;
+        PlayerTemplate.Template.Instantiate(scene, start, Quaternion.Identity);
+        Joystick joystick = ShopUi.Build(scene, score);
+        GuardMarksUi.Build(scene);
+        GameplayUi.Build(joystick.Transform.Parent!.SceneObject, Hearts, CartModel.StageCount, design.RequiredItems, design.Tip);
+
+        // The rig, not the camera, sits at the view offset from the player: the camera glides to it from its start.
+        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
+        SceneObject rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = start + ViewOffset;
+        rig.AddComponent<CameraFollow>();
+
+        foreach (ArrowSpot spot in design.Arrows)
+        {
+            PlaceArrow(scene, spot.In(design), spot.WaitsForFullCart);
+        }
+    }
+
+    private static void AddGenerator(SceneObject game, LevelDesign design)
+    {
+        MapGenerator generator = game.AddComponent<MapGenerator>();
+        generator.width = design.Width;
+        generator.length = design.Length;
+        generator.blockWidth = ShopBlocks.Size;
+        generator.blockPrefabs = ShopBlocks.All(design.ContainerHealthBonus);
+        generator.entranceBlockPrefab = EntranceBlock.Template(design.ContainerHealthBonus);
+        generator.parkingPrefab = ParkingLot.Template;
+
+        (Vector3 center, Vector2 size) = design.Floor;
+        WalkableFloor walkable = game.AddComponent<WalkableFloor>();
+        walkable.floorCenter = center;
+        walkable.floorSize = size;
+        walkable.obstacleLayers = LayerMask.Of(GameLayers.Obstacle, GameLayers.Attackable);
+    }
+
+    private static void BuildGround(Scene scene, LevelDesign design)
+    {
+        (Vector3 center, Vector2 size) = design.Floor;
+        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
+            new Vector3(center.X, -0.12f, center.Z), new Vector3(size.X + 120f, 0.2f, size.Y + 120f));
+        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(size.X + 0.8f, size.Y + 0.8f), center);
+        // A floor shadows nothing, and drawing it into the shadow map would fill the whole map every frame.
+        floor.AddComponent<MeshRenderer>().CastShadows = false;
+        floor.AddComponent<MeshCombiner>();
+        var ground = new SceneObject("Ground");
+        BoxCollider box = ground.AddComponent<BoxCollider>();
+        // The ground runs under the parking too, so the cart's run has floor to the end.
+        box.Size = new Vector3(size.X + 60f, 1f, size.Y + 60f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        // Contacts take the larger friction of the two sides: a slippery floor lets the runner keep its set speed.
+        box.Friction = 0f;
+        SceneKit.Place(scene, ground, new Vector3(center.X, 0f, center.Z));
+    }
+
+    private static void BuildOuterWalls(Scene scene, LevelDesign design)
+    {
+        (Vector3 c, Vector2 size) = design.Floor;
+        const float t = EntranceBlock.WallThickness;
+        float minX = c.X - size.X * 0.5f, maxX = c.X + size.X * 0.5f, minZ = c.Z - size.Y * 0.5f, maxZ = c.Z + size.Y * 0.5f;
+        float door = ShopBlocks.Size * 0.5f;
+        var walls = new BlockKit("Outer Walls", 0);
+        Wall(walls, new Vector3(c.X, 0f, maxZ + t * 0.5f), size.X + 2f * t, 0f);
+        Wall(walls, new Vector3(minX - t * 0.5f, 0f, c.Z), size.Y, 90f);
+        Wall(walls, new Vector3(maxX + t * 0.5f, 0f, c.Z), size.Y, 90f);
+        // The front wall leaves the entrance column to the entrance block, which brings its own wall and doorway.
+        float leftLength = -door - minX + t, rightLength = maxX + t - door;
+        Wall(walls, new Vector3(minX - t + leftLength * 0.5f, 0f, minZ - t * 0.5f), leftLength, 0f);
+        Wall(walls, new Vector3(door + rightLength * 0.5f, 0f, minZ - t * 0.5f), rightLength, 0f);
+        scene.Add(walls.Root);
+    }
+
+    // A window over every block of the back wall, and an alarm lamp on the side walls by every row.
+    private static void BuildLockdown(Scene scene, LevelDesign design)
+    {
+        (Vector3 c, Vector2 size) = design.Floor;
+        float minX = c.X - size.X * 0.5f, maxX = c.X + size.X * 0.5f, maxZ = c.Z + size.Y * 0.5f;
+        var windows = new List<(Vector3 At, float Yaw)>();
+        for (float x = minX + ShopBlocks.Size * 0.5f; x < maxX; x += ShopBlocks.Size)
+        {
+            windows.Add((new Vector3(x, 0f, maxZ - 0.02f), 180f));
+        }
+
+        var lamps = new List<Vector3>();
+        for (float z = c.Z - size.Y * 0.5f + ShopBlocks.Size * 0.5f; z < maxZ; z += ShopBlocks.Size)
+        {
+            lamps.Add(new Vector3(minX - 0.2f, Entrance.WallHeight + 0.05f, z));
+            lamps.Add(new Vector3(maxX + 0.2f, Entrance.WallHeight + 0.05f, z));
+        }
+
+        Lockdown.Build(scene, windows, lamps);
+    }
+
+    private static void Wall(BlockKit walls, Vector3 at, float length, float yaw) =>
+        walls.Prop(ShopModels.Wall(length, Entrance.WallHeight, EntranceBlock.WallThickness), new Vector3(length, Entrance.WallHeight, EntranceBlock.WallThickness), at, yaw);
+
+    private static void PlaceArrow(Scene scene, Vector3 at, bool waitsForFullCart)
+    {
+        var obj = new SceneObject("Guide Arrow") { Layer = GameLayers.Item };
+        BoxCollider trigger = obj.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.6f, 2f, 1.6f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        SceneObject model = GuideArrowModel.Build();
+        model.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
+        ArrowHelp arrow = obj.AddComponent<ArrowHelp>();
+        arrow.model = model;
+        arrow.reactingToFullCart = waitsForFullCart;
+        SceneKit.Place(scene, obj, at);
+    }
+}
