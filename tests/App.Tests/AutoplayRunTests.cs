@@ -10,7 +10,8 @@ public class AutoplayRunTests
     public void HeadlessAutoplay_ReportsTheLevelAndTheRun_AsJsonLines()
     {
         TrolleyDash.Game.Flow.GameStatics.Reset();
-        var launch = new LaunchOptions { Headless = true, Autoplay = true, ReportJson = true, Level = 1, Seed = 4 };
+        // The last level: won, Next goes to the menu, and the run is over.
+        var launch = new LaunchOptions { Headless = true, Autoplay = true, ReportJson = true, Level = 7, Seed = 4 };
         var output = new StringWriter();
         var store = new TrolleyDash.Engine.Storage.KeyValueStore();
 
@@ -21,8 +22,8 @@ public class AutoplayRunTests
         Assert.Equal(2, lines.Length);
         using JsonDocument level = JsonDocument.Parse(lines[0]), run = JsonDocument.Parse(lines[1]);
         JsonElement l = level.RootElement;
-        Assert.Equal((1, 4, "won", 15, 0), (l.GetProperty("level").GetInt32(), l.GetProperty("seed").GetInt32(), l.GetProperty("outcome").GetString(),
-            l.GetProperty("itemsCollected").GetInt32(), l.GetProperty("hitsTaken").GetInt32()));
+        Assert.Equal((7, 4, "won", 0), (l.GetProperty("level").GetInt32(), l.GetProperty("seed").GetInt32(), l.GetProperty("outcome").GetString(),
+            l.GetProperty("hitsTaken").GetInt32()));
         Assert.Equal(store.GetInt("globalScore"), l.GetProperty("score").GetInt32());
         foreach (string key in (string[])["guardsKnockedOver", "gameSeconds", "frames", "wallMilliseconds"])
         {

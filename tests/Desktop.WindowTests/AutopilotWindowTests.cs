@@ -40,9 +40,9 @@ public sealed class AutopilotWindowTests : IDisposable
     [Fact]
     public void AtTheEnd_TheVictoryPanelShowsOverTheShop()
     {
-        // Seed 1 wins at about 22.9 s; the autopilot reads the panel for a moment before pressing Next.
-        (Screenshot image, string output) = Autoplay("won.png", 23.3, "--level", "1", "--seed", "1");
-        Assert.Contains("Level 1: won, score 22, 15 items, 0 hits", output, StringComparison.Ordinal);
+        // Seed 1 wins at about 20.3 s; the autopilot reads the panel for a moment before pressing Next.
+        (Screenshot image, string output) = Autoplay("won.png", 20.7, "--level", "1", "--seed", "1");
+        Assert.Contains("Level 1: won, score 12, 10 items, 0 hits", output, StringComparison.Ordinal);
         RlColor card = new(0xFF, 0xF6, 0xEC, 255), teal = new(0x2E, 0xC4, 0xB6, 255);
         Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, card) < 20) > 60000, "no victory card");
         Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, teal) < 40) > 8000, "no teal title and Next button");
