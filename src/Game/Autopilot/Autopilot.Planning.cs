@@ -17,6 +17,7 @@ public sealed partial class Autopilot
     private const float AlertPenalty = 60f;
     private const float CartPenalty = 200f;
     private const int Shunned = 16;
+    private const float NearSearchCost = 12f;
 
     private readonly SceneObject?[] shunned = new SceneObject?[Shunned];
     private readonly double[] shunnedUntil = new double[Shunned];
@@ -75,7 +76,28 @@ public sealed partial class Autopilot
             dangerCartLit = view.CartLit;
             guardsSighted = view.Guards.Count;
         }
-        map.Search(view.RunnerAt);
+        // Most goals lie near: a short search first, the whole floor only when nothing is found within it.
+        map.Search(view.RunnerAt, NearSearchCost);
+        Goal best = Choose(map);
+        if (best.Kind == GoalKind.None)
+        {
+            map.Search(view.RunnerAt);
+            best = Choose(map);
+        }
+
+        if (best.Kind != goal.Kind || best.Target != goal.Target)
+        {
+            best.Since = now;
+            goal = best;
+        }
+        else
+        {
+            goal = goal with { Point = best.Point, Cell = best.Cell };
+        }
+    }
+
+    private Goal Choose(WalkMap map)
+    {
         Goal best = default;
         float bestScore = float.PositiveInfinity;
         if (Style == AutopilotStyle.Reckless)
@@ -106,15 +128,7 @@ public sealed partial class Autopilot
             ConsiderHiding(map, ref best, ref bestScore);
         }
 
-        if (best.Kind != goal.Kind || best.Target != goal.Target)
-        {
-            best.Since = now;
-            goal = best;
-        }
-        else
-        {
-            goal = goal with { Point = best.Point, Cell = best.Cell };
-        }
+        return best;
     }
 
     private void ConsiderLoot(WalkMap m, ref Goal best, ref float bestScore)
@@ -135,6 +149,11 @@ public sealed partial class Autopilot
     {
         Vector3 p = target.Transform.Position;
         var at = new Vector2(p.X, p.Z);
+        if (Vector2.Distance(at, view.RunnerAt) - 0.6f + bias >= bestScore)
+        {
+            return;
+        }
+
         Consider(m, kind, target, at, bias, 0.15f, ref best, ref bestScore);
         for (int k = 0; k < 8; k++)
         {
@@ -148,6 +167,12 @@ public sealed partial class Autopilot
         foreach (ItemContainer container in view.Containers)
         {
             Vector3 c = container.Transform.Position;
+            // No way is shorter than the straight line: a container that far off cannot beat the best so far.
+            if (Vector2.Distance(new Vector2(c.X, c.Z), view.RunnerAt) - 1.6f + 2f >= bestScore)
+            {
+                continue;
+            }
+
             // Stand within the attack's reach, on the cheapest side; the attack then breaks it.
             for (int k = 0; k < 12; k++)
             {

@@ -128,8 +128,11 @@ public sealed class WalkMap
         return true;
     }
 
-    /// <summary>Finds the cheapest way from <paramref name="from"/> to every open cell.</summary>
-    public void Search(Vector2 from)
+    /// <summary>
+    /// Finds the cheapest way from <paramref name="from"/> to every open cell that costs at most
+    /// <paramref name="maxCost"/> to reach; cells farther off keep an infinite cost (or a first estimate at the rim).
+    /// </summary>
+    public void Search(Vector2 from, float maxCost = float.PositiveInfinity)
     {
         Array.Fill(cost, float.PositiveInfinity);
         Array.Fill(parent, -1);
@@ -148,6 +151,11 @@ public sealed class WalkMap
             if (c > cost[cell])
             {
                 continue;
+            }
+
+            if (c > maxCost)
+            {
+                break;
             }
 
             int x = cell % Width, z = cell / Width;
