@@ -78,11 +78,17 @@ public sealed partial class Autopilot
         }
         // Most goals lie near: a short search first, the whole floor only when nothing is found within it.
         map.Search(view.RunnerAt, NearSearchCost);
-        Goal best = Choose(map);
+        Goal best = Choose(map, out float bestScore);
         if (best.Kind == GoalKind.None)
         {
             map.Search(view.RunnerAt);
-            best = Choose(map);
+            best = Choose(map, out bestScore);
+        }
+
+        // A hiding place still safe and nearly as good is kept: switching between two runs the runner in circles.
+        if (best.Kind == GoalKind.Hide && goal.Kind == GoalKind.Hide && HideScore(map, map.CellAt(goal.Point)) <= bestScore + 3f)
+        {
+            return;
         }
 
         if (best.Kind != goal.Kind || best.Target != goal.Target)
@@ -96,10 +102,10 @@ public sealed partial class Autopilot
         }
     }
 
-    private Goal Choose(WalkMap map)
+    private Goal Choose(WalkMap map, out float bestScore)
     {
         Goal best = default;
-        float bestScore = float.PositiveInfinity;
+        bestScore = float.PositiveInfinity;
         if (Style == AutopilotStyle.Reckless)
         {
             ConsiderGuardFaces(map, ref best, ref bestScore);
@@ -224,18 +230,20 @@ public sealed partial class Autopilot
     {
         for (int cell = 0; cell < m.CellCount; cell++)
         {
-            if (m.IsOpen(cell) && m.PenaltyOf(cell) <= 0f)
+            float score = HideScore(m, cell);
+            if (score < bestScore)
             {
-                // Out of sight and well away from whoever hunts the runner.
-                float score = m.CostOf(cell) + 1f - 1.5f * MathF.Min(8f, NearestAlertGuard(m.PointOf(cell)));
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    best = new Goal(GoalKind.Hide, null, m.PointOf(cell), cell, 0.3f, now);
-                }
+                bestScore = score;
+                best = new Goal(GoalKind.Hide, null, m.PointOf(cell), cell, 0.3f, now);
             }
         }
     }
+
+    // Out of sight and well away from whoever hunts the runner; infinite where no guard would miss them.
+    private float HideScore(WalkMap m, int cell) =>
+        m.IsOpen(cell) && m.PenaltyOf(cell) <= 0f
+            ? m.CostOf(cell) + 1f - 1.5f * MathF.Min(8f, NearestAlertGuard(m.PointOf(cell)))
+            : float.PositiveInfinity;
 
     private bool AnyAlert()
     {

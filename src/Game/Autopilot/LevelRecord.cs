@@ -1,7 +1,7 @@
 namespace TrolleyDash.Game.Autopilot;
 
 /// <summary>How one played level went.</summary>
-/// <param name="Level">The level's number (its scene index).</param>
+/// <param name="Level">The level's number (its scene index; −1 for a development shop started by name).</param>
 /// <param name="Seed">The run's seed.</param>
 /// <param name="Outcome">"won", "lost", "grabbed" (the cart grabbed, the run ended before the level did) or "unfinished".</param>
 /// <param name="Score">What the level added to the stored "globalScore".</param>

@@ -29,7 +29,7 @@ public sealed class RunRecorder : IPointerSource
     private Scene? scene;
     private string? ending;
     private bool watching;
-    private int level = -1;
+    private int level;
     private int hits;
     private int scoreBefore;
     private double since;
@@ -76,7 +76,7 @@ public sealed class RunRecorder : IPointerSource
     /// <summary>Closes the level being played as the run ends ("grabbed" or "unfinished").</summary>
     public void Finish()
     {
-        if (level > 0 && runtime is { } game)
+        if (watching && runtime is { } game)
         {
             Close(game, InEndgame ? "grabbed" : "unfinished");
         }
@@ -86,13 +86,15 @@ public sealed class RunRecorder : IPointerSource
     {
         if (game.ActiveScene != scene)
         {
-            if (level > 0)
+            if (watching)
             {
                 Close(game, ending ?? (InEndgame ? "grabbed" : "unfinished"));
             }
 
             scene = game.ActiveScene;
-            level = scene is { Index: >= 1 and <= SceneLoader.LastLevel } && game.Scenes.IsBuilt(scene.Index) ? scene.Index : -1;
+            // Any scene but the menu may be a level (a development shop too, by its index −1); it is one once its
+            // registry shows a game state controller and a player.
+            level = scene is { Index: not 0 } && (scene.Index < 0 || game.Scenes.IsBuilt(scene.Index)) ? scene.Index : 0;
             ending = null;
             watching = false;
             InEndgame = false;
@@ -103,13 +105,13 @@ public sealed class RunRecorder : IPointerSource
             scoreBefore = game.Store.GetInt(ScoreKey);
         }
 
-        if (level > 0 && !watching)
+        if (level != 0 && !watching)
         {
             Subscribe();
         }
 
         // The score is stored while the win is raised; read it a frame later.
-        if (ending is not null && level > 0)
+        if (ending is not null && watching)
         {
             Close(game, ending);
         }
@@ -165,7 +167,8 @@ public sealed class RunRecorder : IPointerSource
             GameUtils.guardsDown, GameUtils.itemsCollected, hits, Math.Round(game.Time.FrameEnd - since, 3),
             game.Time.FrameCount - framesBefore, clock.ElapsedMilliseconds - wallBefore, ShownScore(game));
         Levels.Add(record);
-        level = -1;
+        level = 0;
+        watching = false;
         ending = null;
         InEndgame = false;
         LevelFinished?.Invoke(record);

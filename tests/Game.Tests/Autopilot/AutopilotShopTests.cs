@@ -31,6 +31,7 @@ public sealed class AutopilotShopTests : IDisposable
         bool grabbed = host.RunUntil(() => recorder.InEndgame, 120);
 
         Assert.True(grabbed, $"seed {seed}: {GameUtils.cart!.currentItemsAmount} items at {host.Runtime.Time.FrameEnd:0} s");
+        Assert.Equal(TestShop.Name, host.Runtime.ActiveScene!.Name);
         Assert.Equal(3, GameUtils.player!.healthManager!.currentHealth);
         Assert.Equal(0, host.Runtime.HookErrorCount);
     }
