@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using TrolleyDash.Engine.Desktop.Platform;
 using TrolleyDash.Engine.Scenes;
 
 namespace TrolleyDash.App;
@@ -26,13 +27,14 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play: from the menu every level in turn (a demo in the window); headless, until it is back at the menu." };
         var soak = new Option<bool>("--soak") { Description = "Soak test, headless: random input across the scenes for --max-seconds of game time (10 minutes by default), then 50 reloads of the largest level." };
+        var msaa = new Option<string?>("--msaa") { Description = "Multisampling: 0 off, 4 on; by default off on a software renderer, on with a GPU." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay file (headless or in the window); it brings its own seed and start scene." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, autoplay, soak, report, record, replay,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, autoplay, soak, report, record, replay,
         };
 
         ParseResult result = root.Parse(args);
@@ -71,6 +73,12 @@ public static class CommandLine
         if (windowText is not null && windowSize is null)
         {
             checks.Fail($"--window '{windowText}' must be WIDTHxHEIGHT with each side from 200 to 8192 pixels, e.g. 540x960.");
+        }
+
+        int? samples = checks.WholeNumber("--msaa", result.GetValue(msaa));
+        if (samples is { } m && !Multisampling.Choices.Contains(m))
+        {
+            checks.Fail($"--msaa takes 0 (off) or {Multisampling.OnSamples} (on); '{m}' is not one.");
         }
 
         if (result.GetValue(report) is { } f && f != "json")
@@ -129,6 +137,7 @@ public static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Autoplay = result.GetValue(autoplay),
             Soak = result.GetValue(soak),
+            Msaa = samples,
             ReportJson = result.GetValue(report) is not null,
             Record = recordPath,
             Replay = replayPath,

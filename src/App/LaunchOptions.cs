@@ -44,6 +44,9 @@ public sealed record LaunchOptions
     /// <summary>Let the autopilot play.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Samples per pixel to force (0 or 4); null lets the GL driver decide.</summary>
+    public int? Msaa { get; init; }
+
     /// <summary>Print a JSON report at the end.</summary>
     public bool ReportJson { get; init; }
 
@@ -70,6 +73,7 @@ public sealed record LaunchOptions
     {
         Window = Window,
         Fullscreen = Fullscreen,
+        Msaa = Msaa,
         Screenshot = Screenshot,
     };
 }

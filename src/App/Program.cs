@@ -19,6 +19,8 @@ if (options is null)
     return 2;
 }
 
+// After the command line, so that a --help run leaves the game's profile alone.
+StartupProfile.Start(options.Headless ? "headless" : "window");
 string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
 // The debug log also goes to a file in the data folder, rotated so it cannot grow without bound.
 using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));

@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotFailed;
     private bool windowOpen;
     private double renderSeconds;
+    private string multisamplingText = string.Empty;
 
     /// <summary>
     /// Opens the window and loads the start scene. The pointer is the options' source, else the mouse.
@@ -89,6 +90,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Frame costs, averaged over half a second.</summary>
     public FrameMeter Meter { get; } = new();
+
+    /// <summary>The window's multisampling and the renderer that chose it.</summary>
+    public Multisampling Multisampling { get; private set; }
 
     /// <summary>Whether the developer overlay is shown (F3).</summary>
     public bool OverlayVisible
@@ -233,7 +237,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         canvases.Draw(Runtime, height, frame);
-        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, Math.Max(1f, height / 960f), frame);
+        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, Math.Max(1f, height / 960f), frame);
         if (finalFrame && window.Screenshot is { } path)
         {
             WriteScreenshot(path);
@@ -274,23 +278,20 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint;
         bool vsync = window.VSync && !Scripted;
-        if (vsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
         (int w, int h) = window.Window ?? (540, 960);
-        Raylib.InitWindow(w, h, Title);
-        if (!Raylib.IsWindowReady())
+        CreateWindow(w, h, vsync, window.Msaa ?? 0);
+        string renderer = GlDriver.RendererName();
+        // The driver is only known once a context exists: a GPU left to choose gets its multisampled window
+        // as a second, still hidden, window.
+        if (window.Msaa is null && Multisampling.Request(null, GlDriver.IsSoftware(renderer)) > 1)
         {
-            // The display answered the probe but went away (or refused GL) before the window opened; raylib would
-            // crash on the next call.
-            throw new WindowUnavailableException("the display refused the game's window");
+            Raylib.CloseWindow();
+            CreateWindow(w, h, vsync, Multisampling.OnSamples);
         }
 
+        Multisampling = new Multisampling(GlDriver.FramebufferSamples(), window.Msaa is not null, renderer);
+        multisamplingText = Multisampling.Describe();
         if (window.Window is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
@@ -310,6 +311,29 @@ public sealed class DesktopHost : IDisposable
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             // Where the driver ignores vsync, a frame cap keeps the game from spinning a core for nothing.
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        }
+    }
+
+    private static void CreateWindow(int width, int height, bool vsync, int samples)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (samples > 1)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display answered the probe but went away (or refused GL) before the window opened; raylib would
+            // crash on the next call.
+            throw new WindowUnavailableException("the display refused the game's window");
         }
     }
 

@@ -14,4 +14,7 @@ public sealed record DesktopOptions
 
     /// <summary>Wait for the display's refresh between frames. Scripted runs (screenshot or time limit) never wait.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>Samples per pixel to force (0 off, 4 on); null leaves it to the GL driver: off on a software renderer, on with a GPU.</summary>
+    public int? Msaa { get; init; }
 }

@@ -13,6 +13,9 @@ public class CommandLineTests
     [InlineData("--max-seconds 0", "positive")]
     [InlineData("--window 540by960", "WIDTHxHEIGHT")]
     [InlineData("--window 10x10", "WIDTHxHEIGHT")]
+    [InlineData("--msaa 3", "--msaa takes 0 (off) or 4 (on); '3'")]
+    [InlineData("--msaa -4", "'-4'")]
+    [InlineData("--msaa many", "--msaa takes a whole number")]
     [InlineData("--report xml", "json")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--soak --autoplay", "--soak runs headless")]
@@ -41,11 +44,11 @@ public class CommandLineTests
     [Fact]
     public void GoodValues_AreAllRead()
     {
-        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--autoplay"];
+        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--msaa", "0", "--autoplay"];
         LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Autoplay));
+        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, 0, true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Msaa, o.Autoplay));
     }
 
     [Fact]

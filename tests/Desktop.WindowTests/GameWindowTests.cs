@@ -55,6 +55,21 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
+    public void Multisampling_SmoothsEdgesOnlyWhenOn_AndTheDefaultIsOneOfTheTwo()
+    {
+        Screenshot off = Shoot("msaa-off.png", "--level", "1", "--msaa", "0");
+        Screenshot on = Shoot("msaa-on.png", "--level", "1", "--msaa", "4");
+        Screenshot chosen = Shoot("msaa-auto.png", "--level", "1");
+        int edges = DifferingPixels(off, on);
+        Assert.True(edges > 500, $"four samples changed only {edges} pixels");
+        // Which one the driver gets depends on what serves it (off on a software rasteriser), never a third picture.
+        Assert.True(DifferingPixels(chosen, off) == 0 || DifferingPixels(chosen, on) == 0, "the default is neither forced picture");
+    }
+
+    private static int DifferingPixels(Screenshot a, Screenshot b) =>
+        a.All().Count(p => Screenshot.Distance(p.C, b.At(p.X, p.Y)) > 0);
+
+    [Fact]
     public void AReplay_PlaysOutTheSameInTheWindowAsHeadless()
     {
         if (AppProcess.WhyNoDisplay() is { } reason)

@@ -6,7 +6,7 @@ using TrolleyDash.Engine.UI;
 namespace TrolleyDash.Engine.Desktop.Diagnostics;
 
 /// <summary>
-/// The F3 panel: frames per second, frame time, draw calls and physics step time. Its text is formatted into
+/// The F3 panel: frames per second, frame time, draw calls, physics step time and the multisampling in force. Its text is formatted into
 /// a reused buffer when the figures change, so showing it allocates nothing.
 /// </summary>
 internal sealed class DevOverlay
@@ -18,7 +18,7 @@ internal sealed class DevOverlay
     /// <summary>Whether the panel is shown.</summary>
     public bool Visible { get; set; }
 
-    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, float uiScale, long frame)
+    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, string multisampling, float uiScale, long frame)
     {
         if (!Visible)
         {
@@ -28,18 +28,18 @@ internal sealed class DevOverlay
         if (meter.Version != shownVersion)
         {
             shownVersion = meter.Version;
-            Format(meter, instances, meshes);
+            Format(meter, instances, meshes, multisampling);
         }
 
         float size = MathF.Round(15f * uiScale);
         float pad = MathF.Round(8f * uiScale);
-        var panel = new Rectangle(pad, pad, size * 15f, size * TextDrawer.LineSpacing * 5f + pad * 2f);
+        var panel = new Rectangle(pad, pad, size * 15f, size * TextDrawer.LineSpacing * 6f + pad * 2f);
         Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(10, 12, 20, 190));
         var inner = new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - pad * 2f, panel.Height - pad * 2f);
         text.Draw(buffer.AsSpan(0, length), inner, size, TextAlign.Left, new Raylib_cs.Color(230, 240, 255, 255), false, frame);
     }
 
-    private void Format(FrameMeter m, int instances, int meshes)
+    private void Format(FrameMeter m, int instances, int meshes, string multisampling)
     {
         Span<char> s = buffer;
         IFormatProvider inv = CultureInfo.InvariantCulture;
@@ -52,7 +52,9 @@ internal sealed class DevOverlay
         n += w;
         s[n..].TryWrite(inv, $"physics {m.PhysicsMs:0.00} ms\n", out w);
         n += w;
-        s[n..].TryWrite(inv, $"{instances} instances, {meshes} meshes", out w);
+        s[n..].TryWrite(inv, $"{instances} instances, {meshes} meshes\n", out w);
+        n += w;
+        s[n..].TryWrite(inv, $"{multisampling}", out w);
         length = n + w;
     }
 }

@@ -10,6 +10,7 @@ internal sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> stale = new();
+    private int evictedAllocations;
 
     /// <summary>How many meshes are on the GPU.</summary>
     public int Count => meshes.Count;
@@ -19,7 +20,7 @@ internal sealed class GpuMeshCache : IDisposable
     {
         get
         {
-            int n = 0;
+            int n = evictedAllocations;
             foreach (GpuMesh gpu in meshes.Values)
             {
                 n += gpu.Allocations;
@@ -59,6 +60,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         foreach (EngineMesh mesh in stale)
         {
+            evictedAllocations += meshes[mesh].Allocations;
             meshes[mesh].Dispose();
             meshes.Remove(mesh);
         }

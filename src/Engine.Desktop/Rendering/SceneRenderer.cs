@@ -21,7 +21,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly ShaderProgram sprite = new(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+    private readonly ShaderProgram unlit = new(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
     private readonly LitLocations litLoc;
+    private readonly (int ViewProjection, int ColDiffuse) unlitLoc;
     private readonly SpriteLocations spriteLoc;
     private readonly int depthLightLoc;
     private readonly GpuMeshCache meshes = new();
@@ -37,6 +39,7 @@ internal sealed class SceneRenderer : IDisposable
         this.textures = textures;
         litLoc = new LitLocations(lit);
         spriteLoc = new SpriteLocations(sprite);
+        unlitLoc = (unlit.Location("viewProjection"), unlit.Location("colDiffuse"));
         depthLightLoc = depth.Location("lightViewProjection");
     }
 
@@ -102,13 +105,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.DisableColorBlend();
 
+        // Unlit meshes skip the light and the shadow tap: on a software rasteriser that is most of their cost.
         lit.Use();
         SetLitUniforms(runtime, light, shadows, projection);
-        foreach (OpaqueGroup g in collector.Groups)
-        {
-            ShaderProgram.Set(litLoc.Lit, g.Lit ? 1f : 0f);
-            Draw(meshes.Get(g.Mesh, frame), g.First, g.VisibleCount);
-        }
+        DrawOpaque(lit: true, frame);
+        UseUnlit();
+        DrawOpaque(lit: false, frame);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -119,6 +121,24 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+    }
+
+    private void DrawOpaque(bool lit, long frame)
+    {
+        foreach (OpaqueGroup g in collector.Groups)
+        {
+            if (g.Lit == lit)
+            {
+                Draw(meshes.Get(g.Mesh, frame), g.First, g.VisibleCount);
+            }
+        }
+    }
+
+    private void UseUnlit()
+    {
+        unlit.Use();
+        ShaderProgram.Set(unlitLoc.ViewProjection, viewProjection);
+        ShaderProgram.Set(unlitLoc.ColDiffuse, Vector4.One);
     }
 
     /// <summary>Fills the instance buffer and measures the box around everything lit (what can receive a shadow).</summary>
@@ -234,36 +254,42 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawTransparent(Runtime runtime, Light? light, bool shadows, in ShadowProjection projection, long frame)
     {
         Span<TransparentItem> items = collector.Transparent;
-        ShaderProgram? current = lit;
+        ShaderProgram? current = null;
         for (int i = 0; i < items.Length; i++)
         {
             ref TransparentItem item = ref items[i];
-            if (item.Kind == TransparentKind.Mesh)
+            ShaderProgram wanted = item.Kind == TransparentKind.Sprite ? sprite : item.Lit ? lit : unlit;
+            if (wanted != current)
             {
-                if (current != lit)
+                current = wanted;
+                if (wanted == lit)
                 {
                     lit.Use();
                     SetLitUniforms(runtime, light, shadows, projection);
-                    Rlgl.EnableBackfaceCulling();
-                    current = lit;
+                }
+                else if (wanted == unlit)
+                {
+                    UseUnlit();
+                }
+                else
+                {
+                    sprite.Use();
+                    ShaderProgram.Set(spriteLoc.ViewProjection, viewProjection);
                 }
 
-                ShaderProgram.Set(litLoc.Lit, item.Lit ? 1f : 0f);
-                ShaderProgram.Set(litLoc.ColDiffuse, item.Color.ToVector4());
-                Draw(meshes.Get(item.Mesh!, frame), item.Instance, 1);
+                // Sprites are seen from either side; meshes keep their culling.
+                if (wanted == sprite) Rlgl.DisableBackfaceCulling();
+                else Rlgl.EnableBackfaceCulling();
+            }
+
+            if (item.Kind == TransparentKind.Sprite)
+            {
+                DrawSprite(ref item, frame);
                 continue;
             }
 
-            if (current != sprite)
-            {
-                sprite.Use();
-                ShaderProgram.Set(spriteLoc.ViewProjection, viewProjection);
-                // Sprites are seen from either side.
-                Rlgl.DisableBackfaceCulling();
-                current = sprite;
-            }
-
-            DrawSprite(ref item, frame);
+            ShaderProgram.Set(wanted == lit ? litLoc.ColDiffuse : unlitLoc.ColDiffuse, item.Color.ToVector4());
+            Draw(meshes.Get(item.Mesh!, frame), item.Instance, 1);
         }
     }
 
@@ -306,6 +332,7 @@ internal sealed class SceneRenderer : IDisposable
         lit.Dispose();
         depth.Dispose();
         sprite.Dispose();
+        unlit.Dispose();
         meshes.Dispose();
         instances.Dispose();
         shadowMap?.Dispose();
@@ -319,7 +346,6 @@ internal sealed class SceneRenderer : IDisposable
         public readonly int LightColor = p.Location("lightColor");
         public readonly int Ambient = p.Location("ambient");
         public readonly int ColDiffuse = p.Location("colDiffuse");
-        public readonly int Lit = p.Location("lit");
         public readonly int NormalOffset = p.Location("normalOffset");
         public readonly int ShadowMap = p.Location("shadowMap");
         public readonly int ShadowsOn = p.Location("shadowsOn");

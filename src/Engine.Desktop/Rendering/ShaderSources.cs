@@ -38,7 +38,6 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec4 colDiffuse;
-        uniform float lit;
         uniform float normalOffset;
 
         out vec3 vAmbient;
@@ -60,8 +59,8 @@ internal static class ShaderSources
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // A little more ambient from above than from below reads as sky light on flat colours.
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            vAmbient = base * mix(vec3(1.0), sky, lit);
-            vDirect = base * lightColor * (diffuse * lit);
+            vAmbient = base * sky;
+            vDirect = base * lightColor * diffuse;
             vec4 s = lightViewProjection * vec4(world.xyz + n * normalOffset, 1.0);
             vShadow = s.xyz * 0.5 + 0.5;
             vAlpha = colDiffuse.a;
@@ -92,6 +91,36 @@ internal static class ShaderSources
             }
 
             finalColor = vec4(vAmbient + vDirect * light, vAlpha);
+        }
+        """;
+
+    /// <summary>Unlit meshes and see-through floor overlays: the instance's and the vertices' colour, no light, no shadow tap.</summary>
+    public const string UnlitVertex = InstanceHeader + """
+        in vec4 vertexColor;
+
+        uniform mat4 viewProjection;
+        uniform vec4 colDiffuse;
+
+        out vec4 vColor;
+
+        void main()
+        {
+            vec3 tint;
+            mat4 m = instanceModel(tint);
+            vColor = vec4(tint * colDiffuse.rgb * vertexColor.rgb, colDiffuse.a);
+            gl_Position = viewProjection * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec4 vColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vColor;
         }
         """;
 
