@@ -25,6 +25,8 @@ public static class CommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved data in this folder." };
         var window = new Option<string?>("--window") { Description = "Window size as WIDTHxHEIGHT, e.g. 540x960." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play: from the menu every level in turn (a demo in the window); headless, until it is back at the menu." };
+        var soak = new Option<bool>("--soak") { Description = "Soak test, headless: random input across the scenes for --max-seconds of game time (10 minutes by default), then 50 reloads of the largest level." };
         var msaa = new Option<string?>("--msaa") { Description = "Multisampling: 0 off, 4 on; by default off on a software renderer, on with a GPU." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
@@ -32,7 +34,7 @@ public static class CommandLine
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, report, record, replay,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, autoplay, soak, report, record, replay,
         };
 
         ParseResult result = root.Parse(args);
@@ -106,6 +108,16 @@ public static class CommandLine
             checks.Fail("--replay brings its own seed and start scene and ends with its last frame; leave out --seed, --level, --scene and --max-seconds.");
         }
 
+        if (replayPath is not null && result.GetValue(autoplay))
+        {
+            checks.Fail("--replay plays the recorded input and --autoplay plays by itself; give one of them.");
+        }
+
+        if (result.GetValue(soak) && (result.GetValue(autoplay) || shot is not null || levelValue is not null || sceneName is not null || recordPath is not null || replayPath is not null))
+        {
+            checks.Fail("--soak runs headless over every scene by itself; give it no --autoplay, --screenshot, --level, --scene, --record or --replay.");
+        }
+
         error = checks.Error;
         if (error is not null)
         {
@@ -123,6 +135,8 @@ public static class CommandLine
             DataDir = data,
             Window = windowSize,
             Fullscreen = result.GetValue(fullscreen),
+            Autoplay = result.GetValue(autoplay),
+            Soak = result.GetValue(soak),
             Msaa = samples,
             ReportJson = result.GetValue(report) is not null,
             Record = recordPath,

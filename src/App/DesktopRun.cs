@@ -11,7 +11,13 @@ public static class DesktopRun
     public const string NoDisplayMessage = "trolley-dash: no display was found; the game needs one to open its window (use --headless to run without one).";
 
     /// <summary>Runs and returns the process exit code (2 when there is no display or it refuses the window, else <see cref="HostOptions.ExitCode"/>).</summary>
-    public static int Run(LaunchOptions launch, HostOptions options, CancellationToken stop = default)
+    public static int Run(LaunchOptions launch, HostOptions options, CancellationToken stop = default) => Run(launch, options, null, stop);
+
+    /// <summary>
+    /// Runs and returns the process exit code (2 when there is no display or it refuses the window, else
+    /// <see cref="HostOptions.ExitCode"/>); <paramref name="opened"/> is told the game's runtime once the window is up.
+    /// </summary>
+    public static int Run(LaunchOptions launch, HostOptions options, Action<Engine.Runtime>? opened, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(launch);
         if (!DesktopHost.HasDisplay())
@@ -40,6 +46,7 @@ public static class DesktopRun
 
         using (host)
         {
+            opened?.Invoke(host.Runtime);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int exit = host.Run(stop);
             if (launch.ReportJson)

@@ -38,6 +38,12 @@ public sealed record LaunchOptions
     /// <summary>Start full screen.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>Run the soak: random input across the scenes, then reloads of the largest level (headless).</summary>
+    public bool Soak { get; init; }
+
+    /// <summary>Let the autopilot play.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Samples per pixel to force (0 or 4); null lets the GL driver decide.</summary>
     public int? Msaa { get; init; }
 

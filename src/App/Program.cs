@@ -36,7 +36,10 @@ if (host is null)
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
-int exit = options.Headless ? HeadlessRun.Run(options, host, stop.Token) : DesktopRun.Run(options, host, stop.Token);
+int exit = options.Soak ? SoakRun.Run(options, scenes, Console.Out, Console.Error)
+    : options.Autoplay ? AutoplayRun.Run(options, host, Console.Out, stop.Token)
+    : options.Headless ? HeadlessRun.Run(options, host, stop.Token)
+    : DesktopRun.Run(options, host, stop.Token);
 if (host.Recorder is { } recorder && options.Record is { } recordPath && !ReplayFiles.Save(recorder, recordPath))
 {
     return Math.Max(exit, 1);

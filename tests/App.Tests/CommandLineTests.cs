@@ -18,6 +18,8 @@ public class CommandLineTests
     [InlineData("--msaa many", "--msaa takes a whole number")]
     [InlineData("--report xml", "json")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--soak --autoplay", "--soak runs headless")]
+    [InlineData("--soak --level 1", "--soak runs headless")]
     public void BadValues_GiveOneLineSayingWhy(string args, string mentions)
     {
         LaunchOptions? options = CommandLine.Parse(args.Split(' '), GameScenes.Create(), out string? error, out bool help, TextWriter.Null);
@@ -42,11 +44,11 @@ public class CommandLineTests
     [Fact]
     public void GoodValues_AreAllRead()
     {
-        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--msaa", "0"];
+        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--msaa", "0", "--autoplay"];
         LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, 0), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Msaa));
+        Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, 0, true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Msaa, o.Autoplay));
     }
 
     [Fact]

@@ -1,0 +1,426 @@
+using System.Numerics;
+using TrolleyDash.Engine;
+using TrolleyDash.Engine.Core;
+using TrolleyDash.Game.Guards;
+using TrolleyDash.Game.Loot;
+
+namespace TrolleyDash.Game.Autopilot;
+
+/// <summary>Choosing what to do next: danger on the map, the cheapest way to everything, the best goal.</summary>
+public sealed partial class Autopilot
+{
+    // Guards at their posts keep their cones where they are: a calm shop needs fresh plans less often than a chase.
+    private const double CalmPlanSeconds = 0.5;
+    private const double TensePlanSeconds = 0.2;
+    // Extra cost per unit walked where a guard would see the runner; steep, so that a long way round is cheaper.
+    private const float ConePenalty = 30f;
+    private const float AlertPenalty = 60f;
+    private const float CartPenalty = 200f;
+    private const int Shunned = 16;
+    private const float NearSearchCost = 12f;
+
+    private readonly SceneObject?[] shunned = new SceneObject?[Shunned];
+    private readonly double[] shunnedUntil = new double[Shunned];
+    private readonly double[] stunnedSince = new double[64];
+    private WalkMap? map;
+    private GuardSight[] sights = [];
+    private WalkMap? dangerMap;
+    private bool dangerCartLit;
+    private int guardsSighted;
+    private double nextPlan;
+    private int lootSeen;
+    private Goal goal;
+
+    private record struct Goal(GoalKind Kind, SceneObject? Target, Vector2 Point, int Cell, float Arrive, double Since);
+
+    private void ForgetLevel()
+    {
+        map = null;
+        dangerMap = null;
+        guardsSighted = 0;
+        goal = default;
+        nextPlan = 0;
+        Array.Clear(shunned);
+        Array.Fill(stunnedSince, double.NaN);
+    }
+
+    private void Plan(Runtime game)
+    {
+        map ??= WalkMap.Of(game.Navigation);
+        if (map is null)
+        {
+            goal = default;
+            return;
+        }
+
+        NoteStuns();
+        if (sights.Length < view.Guards.Count)
+        {
+            sights = new GuardSight[view.Guards.Count];
+        }
+
+        // Guards standing as they stood at the last plan leave the danger on the map as it was.
+        bool changed = view.CartLit != dangerCartLit || map != dangerMap;
+        for (int i = 0; i < view.Guards.Count; i++)
+        {
+            var sight = new GuardSight(view.Guards[i]);
+            // A knocked-out guard's danger comes back as its stun runs out, so it is marked afresh each time.
+            changed |= !sight.LooksLike(sights[i]) || !sight.IsConscious;
+            sights[i] = sight;
+        }
+
+        if (changed || guardsSighted != view.Guards.Count)
+        {
+            MarkDanger(map);
+            dangerMap = map;
+            dangerCartLit = view.CartLit;
+            guardsSighted = view.Guards.Count;
+        }
+        // Most goals lie near: a short search first, the whole floor only when nothing is found within it.
+        map.Search(view.RunnerAt, NearSearchCost);
+        Goal best = Choose(map, out float bestScore);
+        if (best.Kind == GoalKind.None)
+        {
+            map.Search(view.RunnerAt);
+            best = Choose(map, out bestScore);
+        }
+
+        // A hiding place still safe and nearly as good is kept: switching between two runs the runner in circles.
+        if (best.Kind == GoalKind.Hide && goal.Kind == GoalKind.Hide && HideScore(map, map.CellAt(goal.Point)) <= bestScore + 3f)
+        {
+            return;
+        }
+
+        if (best.Kind != goal.Kind || best.Target != goal.Target)
+        {
+            best.Since = now;
+            goal = best;
+        }
+        else
+        {
+            goal = goal with { Point = best.Point, Cell = best.Cell };
+        }
+    }
+
+    private Goal Choose(WalkMap map, out float bestScore)
+    {
+        Goal best = default;
+        bestScore = float.PositiveInfinity;
+        if (Style == AutopilotStyle.Reckless)
+        {
+            ConsiderGuardFaces(map, ref best, ref bestScore);
+        }
+        else if (view.CartLit)
+        {
+            Vector3 c = view.Cart!.Transform.Position;
+            Consider(map, GoalKind.Cart, view.Cart.SceneObject, new Vector2(c.X, c.Z), 0f, 0.1f, ref best, ref bestScore);
+        }
+        else
+        {
+            ConsiderLoot(map, ref best, ref bestScore);
+            // While a guard sees the runner its attack is blocked: standing by a container or a guard does nothing.
+            if (!view.Spotted)
+            {
+                ConsiderContainers(map, ref best, ref bestScore);
+                ConsiderGuardBacks(map, ref best, ref bestScore);
+            }
+        }
+
+        // With the cart lit, running for it beats hiding: the grab ends the guards' part, and hits no longer empty it.
+        // Hiding is for when a guard hunts the runner. A guard keeps the runner in sight behind a shelf while they stand
+        // in its cone: only leaving the cone ends it.
+        if (Style == AutopilotStyle.Careful && !view.CartLit && (view.Spotted || AnyAlert()))
+        {
+            ConsiderHiding(map, ref best, ref bestScore);
+        }
+
+        return best;
+    }
+
+    private void ConsiderLoot(WalkMap m, ref Goal best, ref float bestScore)
+    {
+        foreach (Item item in view.Loot)
+        {
+            ConsiderTouching(m, GoalKind.Loot, item.SceneObject, -2f, ref best, ref bestScore);
+        }
+
+        foreach (Bonus bonus in view.Bonuses)
+        {
+            ConsiderTouching(m, GoalKind.Bonus, bonus.SceneObject, -1f, ref best, ref bestScore);
+        }
+    }
+
+    // Loot is taken on touch: walking onto it, or, where it lies against something, up to it from the best side.
+    private void ConsiderTouching(WalkMap m, GoalKind kind, SceneObject target, float bias, ref Goal best, ref float bestScore)
+    {
+        Vector3 p = target.Transform.Position;
+        var at = new Vector2(p.X, p.Z);
+        if (Vector2.Distance(at, view.RunnerAt) - 0.6f + bias >= bestScore)
+        {
+            return;
+        }
+
+        Consider(m, kind, target, at, bias, 0.15f, ref best, ref bestScore);
+        for (int k = 0; k < 8; k++)
+        {
+            (float sin, float cos) = MathF.SinCos(k * MathF.PI / 4f);
+            Consider(m, kind, target, at + new Vector2(cos, sin) * 0.6f, bias + 0.3f, 0.15f, ref best, ref bestScore, exact: true);
+        }
+    }
+
+    private void ConsiderContainers(WalkMap m, ref Goal best, ref float bestScore)
+    {
+        foreach (ItemContainer container in view.Containers)
+        {
+            Vector3 c = container.Transform.Position;
+            // No way is shorter than the straight line: a container that far off cannot beat the best so far.
+            if (Vector2.Distance(new Vector2(c.X, c.Z), view.RunnerAt) - 1.6f + 2f >= bestScore)
+            {
+                continue;
+            }
+
+            // Stand within the attack's reach, on the cheapest side; the attack then breaks it.
+            for (int k = 0; k < 12; k++)
+            {
+                (float sin, float cos) = MathF.SinCos(k * MathF.PI / 6f);
+                foreach (float r in (ReadOnlySpan<float>)[1.2f, 1.55f])
+                {
+                    var stand = new Vector2(c.X + cos * r, c.Z + sin * r);
+                    Consider(m, GoalKind.Container, container.SceneObject, stand, 2f, 0.25f, ref best, ref bestScore, exact: true);
+                }
+            }
+        }
+    }
+
+    // Knocking out the guard whose cone covers the loot is cheaper than the long way round, and a stunned guard sees nothing.
+    private void ConsiderGuardBacks(WalkMap m, ref Goal best, ref float bestScore)
+    {
+        for (int i = 0; i < view.Guards.Count; i++)
+        {
+            Enemy guard = view.Guards[i];
+            if (!guard.IsAlive() || !guard.isConscious || sights[i].IsAlert)
+            {
+                continue;
+            }
+
+            Vector3 g = guard.Transform.Position, f = guard.Transform.Forward;
+            var back = Vector2.Normalize(new Vector2(-f.X, -f.Z));
+            foreach (float r in (ReadOnlySpan<float>)[1.1f, 1.5f])
+            {
+                Consider(m, GoalKind.Guard, guard.SceneObject, new Vector2(g.X, g.Z) + back * r, 3f, 0.25f, ref best, ref bestScore, exact: true);
+            }
+        }
+    }
+
+    private void ConsiderGuardFaces(WalkMap m, ref Goal best, ref float bestScore)
+    {
+        foreach (Enemy guard in view.Guards)
+        {
+            if (guard.IsAlive() && guard.isConscious)
+            {
+                // Well inside the cone, straight ahead of it: coming from the side would knock the guard out instead.
+                Vector3 g = guard.Transform.Position, f = guard.Transform.Forward;
+                float ahead = MathF.Min(2.5f, guard.visionDistance * 0.6f);
+                Consider(m, GoalKind.Guard, guard.SceneObject, new Vector2(g.X + f.X * ahead, g.Z + f.Z * ahead), 0f, 0.4f, ref best, ref bestScore);
+            }
+        }
+    }
+
+    private void ConsiderHiding(WalkMap m, ref Goal best, ref float bestScore)
+    {
+        for (int cell = 0; cell < m.CellCount; cell++)
+        {
+            float score = HideScore(m, cell);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = new Goal(GoalKind.Hide, null, m.PointOf(cell), cell, 0.3f, now);
+            }
+        }
+    }
+
+    // Out of sight and well away from whoever hunts the runner; infinite where no guard would miss them.
+    private float HideScore(WalkMap m, int cell) =>
+        m.IsOpen(cell) && m.PenaltyOf(cell) <= 0f
+            ? m.CostOf(cell) + 1f - 1.5f * MathF.Min(8f, NearestAlertGuard(m.PointOf(cell)))
+            : float.PositiveInfinity;
+
+    private bool AnyAlert()
+    {
+        for (int i = 0; i < guardsSighted; i++)
+        {
+            if (sights[i].IsAlert)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private float NearestAlertGuard(Vector2 p)
+    {
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < guardsSighted; i++)
+        {
+            if (sights[i].IsAlert)
+            {
+                nearest = MathF.Min(nearest, Vector2.Distance(p, sights[i].At));
+            }
+        }
+
+        return float.IsFinite(nearest) ? nearest : 0f;
+    }
+
+    private void Consider(WalkMap m, GoalKind kind, SceneObject target, Vector2 at, float bias, float arrive,
+        ref Goal best, ref float bestScore, bool exact = false)
+    {
+        if (IsShunned(target))
+        {
+            return;
+        }
+
+        int cell = m.NearestOpen(m.CellAt(at));
+        if (cell < 0 || (exact && !m.IsOpen(m.CellAt(at))))
+        {
+            return;
+        }
+
+        // Where the runner will stand a while, danger there counts again, more for a stand than a touch.
+        float stay = kind is GoalKind.Container or GoalKind.Guard ? 3f : 0.5f;
+        float score = m.CostOf(cell) + Vector2.Distance(m.PointOf(cell), at) + bias + stay * m.PenaltyOf(cell);
+        if (float.IsFinite(score) && score < bestScore)
+        {
+            bestScore = score;
+            best = new Goal(kind, target, at, cell, arrive, now);
+        }
+    }
+
+    private void MarkDanger(WalkMap m)
+    {
+        m.ClearPenalties();
+        if (Style == AutopilotStyle.Reckless)
+        {
+            return;
+        }
+
+        for (int i = 0; i < view.Guards.Count; i++)
+        {
+            Enemy guard = view.Guards[i];
+            if (!guard.IsAlive() || !guard.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            // A knocked-out guard sees nothing until it is about to wake.
+            bool stunned = !guard.isConscious;
+            if (stunned && now - stunnedSince[i % stunnedSince.Length] < guard.bashTime - 1.0)
+            {
+                continue;
+            }
+
+            GuardSight sight = sights[i];
+            Vector2 g = sight.At;
+            float reach = sight.Reach + 2.5f;
+            int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
+            for (int z = lo / m.Width; z <= hi / m.Width; z++)
+            {
+                for (int x = lo % m.Width; x <= hi % m.Width; x++)
+                {
+                    int cell = z * m.Width + x;
+                    Vector2 p = m.CentreOf(cell);
+                    if (sight.IsAlert)
+                    {
+                        // A hunting guard comes on: the nearer to it, the worse, and well beyond its reach along its way.
+                        float d = Vector2.Distance(p, g);
+                        if (d < 4f || (d < sight.Reach + 2f && sight.InOpenCone(p, 1.5f)))
+                        {
+                            m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
+                        }
+                    }
+                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
+                    {
+                        m.Penalise(cell, ConePenalty);
+                    }
+                }
+            }
+        }
+
+        if (view.Cart.IsAlive() && !view.CartLit && view.Cart.bashCollider is { } body)
+        {
+            // The cart is solid: the way goes round its body, as wide as the runner.
+            Transform t = view.Cart.Transform;
+            Vector2 half = new Vector2(body.Size.X, body.Size.Z) * 0.5f + new Vector2(0.45f);
+            Vector3 c = t.TransformPoint(body.Center);
+            float r = half.Length();
+            int lo = m.CellAt(new Vector2(c.X - r, c.Z - r)), hi = m.CellAt(new Vector2(c.X + r, c.Z + r));
+            for (int z = lo / m.Width; z <= hi / m.Width; z++)
+            {
+                for (int x = lo % m.Width; x <= hi % m.Width; x++)
+                {
+                    int cell = z * m.Width + x;
+                    Vector2 p = m.CentreOf(cell);
+                    Vector3 local = t.InverseTransformDirection(new Vector3(p.X - c.X, 0f, p.Y - c.Z));
+                    if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Y)
+                    {
+                        m.Penalise(cell, CartPenalty);
+                    }
+                }
+            }
+        }
+    }
+
+    private void NoteStuns()
+    {
+        for (int i = 0; i < view.Guards.Count && i < stunnedSince.Length; i++)
+        {
+            Enemy guard = view.Guards[i];
+            bool stunned = guard.IsAlive() && !guard.isConscious;
+            if (!stunned)
+            {
+                stunnedSince[i] = double.NaN;
+            }
+            else if (double.IsNaN(stunnedSince[i]))
+            {
+                stunnedSince[i] = now;
+            }
+        }
+    }
+
+    private void Shun(SceneObject? target, double seconds)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        int slot = 0;
+        for (int i = 0; i < Shunned; i++)
+        {
+            if (shunned[i] == target || shunnedUntil[i] < shunnedUntil[slot])
+            {
+                slot = i;
+                if (shunned[i] == target)
+                {
+                    break;
+                }
+            }
+        }
+
+        shunned[slot] = target;
+        shunnedUntil[slot] = now + seconds;
+    }
+
+    private bool IsShunned(SceneObject target)
+    {
+        for (int i = 0; i < Shunned; i++)
+        {
+            if (shunned[i] == target && shunnedUntil[i] > now)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,83 @@
+using RlColor = Raylib_cs.Color;
+
+namespace TrolleyDash.Desktop.WindowTests;
+
+/// <summary>The autopilot playing in the real window: the start screen it starts from, the shop in play, the victory panel.</summary>
+public sealed class AutopilotWindowTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "trolley-autopilot-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void FromTheMenu_TheStartScreenIsShownBeforeTheAutopilotPressesPlay()
+    {
+        (Screenshot image, string output) = Autoplay("menu.png", 0.5);
+        Assert.Contains("0 of 0 levels", output, StringComparison.Ordinal);
+        // The PLAY button's face, low in the middle of the screen.
+        RlColor face = new(0xE8, 0x43, 0x2E, 255);
+        Assert.True(Count(image, 0, Width, Height * 2 / 3, Height, c => Screenshot.Distance(c, face) < 40) > 2000, "no PLAY button on the start screen");
+    }
+
+    [Fact]
+    public void InPlay_TheShopIsDrawnWithTheRunnerAndTheGuards()
+    {
+        (Screenshot image, string output) = Autoplay("play.png", 3, "--level", "1");
+        Assert.Contains("Level 1: unfinished", output, StringComparison.Ordinal);
+        Assert.True(Count(image, 0, Width, 0, Height, c => c.R > 150 && c.G < 90 && c.B < 90) > 150, "no red runner");
+        Assert.True(Count(image, 0, Width, 0, Height, c => c.B > 120 && c.R < 90 && c.G < 110) > 100, "no blue guard");
+        Assert.True(Distinct(image) > 40, "a near-blank frame");
+    }
+
+    [Fact]
+    public void AtTheEnd_TheVictoryPanelShowsOverTheShop()
+    {
+        // Seed 1 wins at about 20.3 s; the autopilot reads the panel for a moment before pressing Next.
+        (Screenshot image, string output) = Autoplay("won.png", 20.7, "--level", "1", "--seed", "1");
+        Assert.Contains("Level 1: won, score 12, 10 items, 0 hits", output, StringComparison.Ordinal);
+        RlColor card = new(0xFF, 0xF6, 0xEC, 255), teal = new(0x2E, 0xC4, 0xB6, 255);
+        Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, card) < 20) > 60000, "no victory card");
+        Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, teal) < 40) > 8000, "no teal title and Next button");
+    }
+
+    private (Screenshot, string) Autoplay(string name, double seconds, params string[] extra)
+    {
+        if (AppProcess.WhyNoDisplay() is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+
+        Directory.CreateDirectory(folder);
+        string png = Path.Combine(folder, name);
+        string[] args = [.. extra, "--autoplay", "--window", $"{Width}x{Height}", "--screenshot", png,
+            "--max-seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data")];
+        (int exit, string output, string errors) = AppProcess.RunWithDisplay(args);
+        Assert.True(exit == 0, $"the app exited {exit}: {errors}");
+        return (new Screenshot(png), output);
+    }
+
+    private static int Count(Screenshot image, int x0, int x1, int y0, int y1, Func<RlColor, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                n += match(image.At(x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static int Distinct(Screenshot image) =>
+        image.All().Select(p => (p.C.R >> 4, p.C.G >> 4, p.C.B >> 4)).Distinct().Count();
+}

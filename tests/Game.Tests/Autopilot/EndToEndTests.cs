@@ -1,0 +1,91 @@
+using System.Reflection;
+using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Engine.Storage;
+using TrolleyDash.Game.Autopilot;
+using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Flow;
+
+namespace TrolleyDash.Game.Tests.Autopilot;
+
+/// <summary>
+/// The whole game played by the autopilot, headless: every built level won over fixed seeds, and a run from the menu
+/// through the last level and back.
+/// </summary>
+[Collection(Support.GameCollection.Name)]
+public sealed class EndToEndTests : IDisposable
+{
+    private readonly SceneCatalog scenes = GameScenes.Create();
+    private readonly KeyValueStore store = new();
+
+    public EndToEndTests() => GameStatics.Reset();
+
+    public void Dispose() => GameStatics.Reset();
+
+    public static TheoryData<int, int> LevelsAndSeeds()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 1; level <= SceneLoader.LastLevel; level++)
+        {
+            foreach (int seed in (int[])[11, 12, 13])
+            {
+                data.Add(level, seed);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndSeeds))]
+    public void EveryLevel_IsWonByTheAutopilot(int level, int seed)
+    {
+        if (!scenes.IsBuilt(level))
+        {
+            Assert.Skip($"level {level} is not built yet");
+        }
+
+        (HeadlessHost host, RunRecorder recorder) = Start(level, seed);
+
+        host.RunUntil(() => recorder.Levels.Count > 0 || recorder.EndgameSeconds > 20, 600);
+        recorder.Finish();
+
+        LevelRecord played = recorder.Levels[0];
+        Assert.Equal(("won", level), (played.Outcome, played.Level));
+        Assert.Equal(played.Score, played.ShownScore);
+        Assert.Equal(played.Score, store.GetInt(RunRecorder.ScoreKey));
+        Assert.True(played.Score > 0);
+        Assert.Equal(0, host.Runtime.HookErrorCount);
+    }
+
+    [Fact]
+    public void FromTheMenu_ThroughEveryLevel_BackToTheMenu_WithTheScoresStoredAndShown()
+    {
+        int[] levels = Enumerable.Range(1, SceneLoader.LastLevel).ToArray();
+        if (!levels.All(scenes.IsBuilt) || levels.Any(l => scenes[l].Build.Method.DeclaringType?.GetCustomAttribute<StandInAttribute>() is not null))
+        {
+            Assert.Skip("the seven levels are not all built yet");
+        }
+
+        (HeadlessHost host, RunRecorder recorder) = Start(0, 5);
+
+        Assert.True(host.RunUntil(() => recorder.Levels.Count > 0 && host.Runtime.ActiveSceneIndex == 0, 3600), "the run did not come back to the menu");
+
+        Assert.Equal(levels, recorder.Levels.Select(l => l.Level));
+        Assert.All(recorder.Levels, l => Assert.Equal("won", l.Outcome));
+        Assert.All(recorder.Levels, l => Assert.Equal(l.Score, l.ShownScore));
+        Assert.Equal(recorder.Levels.Sum(l => l.Score), store.GetInt(RunRecorder.ScoreKey));
+        Assert.Equal(0, host.Runtime.HookErrorCount);
+    }
+
+    private (HeadlessHost, RunRecorder) Start(int scene, int seed)
+    {
+        var pilot = new Game.Autopilot.Autopilot(AutopilotStyle.Careful, seed);
+        var recorder = new RunRecorder(pilot);
+        var host = new HeadlessHost(new HostOptions { Scenes = scenes, Seed = seed, Pointer = recorder, Store = store, RethrowErrors = true, StartSceneIndex = scene });
+        pilot.Watch(host.Runtime);
+        recorder.Watch(host.Runtime);
+        host.Start();
+        return (host, recorder);
+    }
+}
