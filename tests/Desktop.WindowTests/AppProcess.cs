@@ -35,14 +35,38 @@ internal static class AppProcess
     }
 
     /// <summary>
-    /// Starts the app on the display the window runs use and leaves it running; <paramref name="xdo"/> then drives its
-    /// window with xdotool, and a SIGTERM ends it through its normal shutdown. Returns what it printed.
+    /// Starts the app and leaves it running; <paramref name="xdo"/> then drives its
+    /// window with xdotool, and a SIGTERM ends it through its normal shutdown. Returns what it printed. Where no display
+    /// is set, the run gets a virtual display of its own.
     /// </summary>
     public static (int ExitCode, string Output, string Errors) Drive(string[] args, Action<Func<string[], string>> xdo)
     {
         ArgumentNullException.ThrowIfNull(xdo);
-        ProcessStartInfo start = WithDisplay();
-        string display = start.Environment.TryGetValue("DISPLAY", out string? d) && d is not null ? d : Environment.GetEnvironmentVariable("DISPLAY")!;
+        // A display of its own: the other window runs' windows open where this one does and would take its clicks.
+        string? own = Environment.GetEnvironmentVariable("DISPLAY");
+        Process? server = null;
+        if (string.IsNullOrEmpty(own))
+        {
+            (server, own) = StartServer();
+        }
+
+        using (server)
+        {
+            try
+            {
+                return DriveOn(own, args, xdo);
+            }
+            finally
+            {
+                server?.Kill();
+            }
+        }
+    }
+
+    private static (int, string, string) DriveOn(string display, string[] args, Action<Func<string[], string>> xdo)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.Environment["DISPLAY"] = display;
         start.ArgumentList.Add(AppDll);
         foreach (string a in args)
         {
@@ -139,6 +163,17 @@ internal static class AppProcess
     // Xvfb picks a free display number itself and writes it once the server accepts connections.
     private static string StartVirtualDisplay()
     {
+        (Process server, string display) = StartServer();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            server.Kill();
+            server.Dispose();
+        };
+        return display;
+    }
+
+    private static (Process Server, string Display) StartServer()
+    {
         var start = new ProcessStartInfo("Xvfb")
         {
             ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
@@ -156,12 +191,7 @@ internal static class AppProcess
             throw new InvalidOperationException("Xvfb did not report a display number");
         }
 
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            server.Kill();
-            server.Dispose();
-        };
-        return ":" + number.Trim();
+        return (server, ":" + number.Trim());
     }
 
     private static bool OnPath(string tool) =>
