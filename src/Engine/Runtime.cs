@@ -94,6 +94,12 @@ public sealed partial class Runtime
     /// <summary>Where the pointer is read from; null means no pointer at all.</summary>
     public IPointerSource? PointerSource { get; set; }
 
+    /// <summary>
+    /// The switch the hosts connect the player's pointer through (<see cref="Hosting.HostOptions.ConnectPointer"/>):
+    /// the one hook for handing the pointer to a stand-in, such as the menu's demo.
+    /// </summary>
+    public PointerSwitch PointerSwitch { get; } = new();
+
     /// <summary>The sound mixer; silent until a host attaches an audio output.</summary>
     public Audio.AudioMixer Audio { get; } = new();
 

@@ -59,16 +59,22 @@ public sealed record HostOptions
 
     /// <summary>
     /// Plugs the pointer into <paramref name="runtime"/>: the options' source, else <paramref name="hostOwn"/>, with
-    /// the recorder in between when there is one. A replay is also given the runtime, to pause the app as recorded.
+    /// the recorder in between when there is one, as the player's own source of the runtime's
+    /// <see cref="Runtime.PointerSwitch"/>. A replay is also given the runtime, to pause the app as recorded.
     /// The one place both hosts connect their input.
     /// </summary>
+    /// <remarks>
+    /// The recorder sits under the switch: it writes down the player's own input, so a replay of a demo plays the
+    /// demo again and ends it where the player took over.
+    /// </remarks>
     public void ConnectPointer(Runtime runtime, IPointerSource? hostOwn)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         IPointerSource? source = Pointer ?? hostOwn;
         (source as Replays.ReplayPlayer)?.Attach(runtime);
-        runtime.PointerSource = source;
+        runtime.PointerSource = runtime.PointerSwitch;
         Recorder?.Attach(runtime, source);
+        runtime.PointerSwitch.Own = Recorder ?? source;
     }
 
     /// <summary>Loads the start scene now: by name, else by index, else scene 0 when the list has one. The one place a host chooses it.</summary>

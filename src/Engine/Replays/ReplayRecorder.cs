@@ -3,7 +3,7 @@ using TrolleyDash.Engine.Input;
 namespace TrolleyDash.Engine.Replays;
 
 /// <summary>
-/// Sits between the game and its pointer source and writes down, frame by frame, what reached the game: the pointer
+/// Sits between the game and the player's pointer source and writes down, frame by frame, what the player gave: the pointer
 /// (keys and gamepad already turned into it), the key commands, whether the app was in the background and the
 /// screen's size.
 /// </summary>
@@ -30,12 +30,11 @@ public sealed class ReplayRecorder : IPointerSource, ICommandSource
     /// <summary>Frames recorded so far.</summary>
     public int FrameCount => frames.Count;
 
-    /// <summary>Records what <paramref name="source"/> gives <paramref name="game"/> from now on, taking its place as the pointer source.</summary>
+    /// <summary>Records what <paramref name="source"/> gives <paramref name="game"/> from now on; the game reads its pointer through the recorder.</summary>
     public void Attach(Runtime game, IPointerSource? source)
     {
         runtime = game ?? throw new ArgumentNullException(nameof(game));
         inner = source;
-        game.PointerSource = this;
     }
 
     /// <inheritdoc/>
