@@ -1,12 +1,13 @@
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.UI;
+using TrolleyDash.Game.Autopilot;
 using TrolleyDash.Game.Flow;
 
 namespace TrolleyDash.Game.Ui;
 
 /// <summary>
 /// The main menu's controls: the vibration button, drawn opaque when vibration is on and faded when off, the options
-/// panel that opens and closes, and quitting.
+/// panel that opens and closes, the demo, and quitting.
 /// </summary>
 /// <remarks>The settings object outlives the menu, so the menu leaves its event when the menu is destroyed.</remarks>
 public sealed class MainMenuUI : Component
@@ -36,6 +37,15 @@ public sealed class MainMenuUI : Component
 
     /// <summary>Opens the options panel when closed, closes it when open.</summary>
     public void ToggleOptionsPanel() => optionsPanel?.SetActive(!optionsPanel.ActiveSelf);
+
+    /// <summary>Lets the autopilot play the levels until the player's own input takes over (<see cref="MenuDemo"/>).</summary>
+    public void StartDemo()
+    {
+        if (Runtime is { } runtime)
+        {
+            MenuDemo.Start(runtime);
+        }
+    }
 
     /// <summary>Asks the platform to quit.</summary>
     public void ExitGame() => Runtime?.Device.Quit();

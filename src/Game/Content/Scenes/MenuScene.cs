@@ -15,7 +15,7 @@ namespace TrolleyDash.Game.Content.Scenes;
 
 /// <summary>
 /// The main menu, scene 0: the title over the runner and a full cart, the running total, PLAY, the options panel with
-/// the vibration button, and EXIT (the back key asks before quitting); the menu's sounds; and the objects that start
+/// the vibration button, EXIT (the back key asks before quitting) and DEMO; the menu's sounds; and the objects that start
 /// with the game: the settings and the services.
 /// </summary>
 public static class MenuScene
@@ -23,6 +23,7 @@ public static class MenuScene
     /// <summary>The vibration button's colour (drawn faded while vibration is off).</summary>
     public static readonly Color VibrationColor = Color.FromHex("#3D7BD9");
 
+    private static readonly Color DemoColor = Color.FromHex("#2A9D8F");
     private static readonly Color Red = Color.FromHex("#E8432E");
     private static readonly Color Ink = Color.FromHex("#2E3440");
 
@@ -53,13 +54,16 @@ public static class MenuScene
         SceneObject bottom = Anchored(canvas, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(640f, 520f));
         UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), new Vector2(0f, 150f), Red).OnClick += loader.LoadGameScene;
         UiButton options = UiKit.Button(bottom, "Options", "OPTIONS", new Vector2(560f, 130f), new Vector2(0f, -40f), Ink);
-        UiButton exit = UiKit.Button(bottom, "Exit", "EXIT", new Vector2(560f, 130f), new Vector2(0f, -200f), Color.FromHex("#7A8291"));
+        // DEMO and EXIT share the last row, EXIT last in reading order.
+        UiButton demo = UiKit.Button(bottom, "Demo", "DEMO", new Vector2(270f, 130f), new Vector2(-145f, -200f), DemoColor);
+        UiButton exit = UiKit.Button(bottom, "Exit", "EXIT", new Vector2(270f, 130f), new Vector2(145f, -200f), Color.FromHex("#7A8291"));
 
         MainMenuUI menu = canvas.AddComponent<MainMenuUI>();
         (menu.optionsPanel, menu.vibrationButton, UiButton close) = OptionsPanel(canvas);
         options.OnClick += menu.ToggleOptionsPanel;
         close.OnClick += menu.ToggleOptionsPanel;
         exit.OnClick += menu.ExitGame;
+        demo.OnClick += menu.StartDemo;
     }
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)

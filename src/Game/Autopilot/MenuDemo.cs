@@ -1,0 +1,29 @@
+using TrolleyDash.Engine;
+
+namespace TrolleyDash.Game.Autopilot;
+
+/// <summary>
+/// The menu's demo: an autopilot takes the pointer and plays the levels in turn, pressing PLAY, Next and Retry as a
+/// player would, until the player's own press, key or stick takes the pointer back; then the menu returns.
+/// </summary>
+public static class MenuDemo
+{
+    /// <summary>Seed of the demo's autopilot: its own small choices only, the game's generator is left alone.</summary>
+    public const int Seed = 1;
+
+    /// <summary>Hands the pointer of <paramref name="runtime"/> to a new autopilot, from the next frame on; returns it.</summary>
+    public static Autopilot Start(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var pilot = new Autopilot(AutopilotStyle.Careful, Seed);
+        pilot.Watch(runtime);
+        runtime.PointerSwitch.HandTo(pilot, () =>
+        {
+            if (runtime.ActiveSceneIndex != 0)
+            {
+                runtime.LoadScene(0);
+            }
+        });
+        return pilot;
+    }
+}
