@@ -1,0 +1,82 @@
+using System.Numerics;
+using TrolleyDash.Engine.UI;
+using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Tests.Support;
+using TrolleyDash.Game.Ui;
+
+namespace TrolleyDash.Game.Tests.Autopilot;
+
+/// <summary>The menu's DEMO button hands the pointer to the autopilot, which plays the levels until the player's own press takes it back.</summary>
+public sealed class MenuDemoTests : GameTest
+{
+    public MenuDemoTests()
+        : base(GameScenes.Create())
+    {
+        Host.Start(0);
+        Step();
+    }
+
+    [Fact]
+    public void Demo_PlaysLevelOneThroughThePointer_UntilThePlayerPresses_ThenTheMenuReturnsAndThePressClicksNothing()
+    {
+        Vector2 demoButton = Middle("Demo");
+        Click(demoButton);
+        Assert.True(Runtime.PointerSwitch.StandingIn);
+
+        Assert.True(Host.RunUntil(() => Runtime.ActiveSceneIndex == 1, 5));
+        bool dragged = false;
+        int items = 0;
+        Assert.True(Host.RunUntil(() =>
+        {
+            dragged |= Runtime.Pointer.Held;
+            items = Math.Max(items, GameUtils.cart?.currentItemsAmount ?? 0);
+            return Runtime.ActiveSceneIndex == 2;
+        }, 90), $"level 1 not won: {items} items");
+        Assert.True(dragged);
+        Assert.True(items > 0);
+
+        // The player presses where the menu's DEMO button will be, and lets go once the menu is back.
+        Pointer.Press(demoButton);
+        Step();
+        Assert.False(Runtime.PointerSwitch.StandingIn);
+        Assert.Equal(0, Runtime.ActiveSceneIndex);
+        Step(5);
+        Pointer.Release();
+        Run(3);
+
+        Assert.Equal(0, Runtime.ActiveSceneIndex);
+        Assert.False(Runtime.PointerSwitch.StandingIn);
+        Assert.Equal(0, Runtime.HookErrorCount);
+    }
+
+    [Fact]
+    public void PlayersClick_BeforeTheAutopilotPressesPlay_EndsTheDemoAtTheMenu_AndClicksNothing()
+    {
+        Click(Middle("Demo"));
+        Step(10);
+        Assert.True(Runtime.PointerSwitch.StandingIn);
+
+        Click(Middle("Options"));
+        Run(3);
+
+        Assert.False(Runtime.PointerSwitch.StandingIn);
+        Assert.Equal(0, Runtime.ActiveSceneIndex);
+        Assert.False(Runtime.FindFirst<MainMenuUI>()!.optionsPanel!.ActiveSelf);
+    }
+
+    private Vector2 Middle(string button)
+    {
+        UiRect rect = Runtime.ActiveScene!.FindByName(button)!.GetComponent<UiRect>()!;
+        Assert.Same(rect.GetComponent<UiButton>(), Runtime.ButtonAt(rect.ScreenRect.Center));
+        return rect.ScreenRect.Center;
+    }
+
+    private void Click(Vector2 at)
+    {
+        Pointer.Press(at);
+        Step();
+        Pointer.Release();
+        Step();
+    }
+}
