@@ -17,6 +17,7 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog? log;
+    private Dictionary<string, int>? kept;
     private bool reportedUnwritable;
 
     /// <summary>A store kept in memory only (tests, or when no folder is wanted).</summary>
@@ -78,6 +79,46 @@ public sealed class KeyValueStore
         values[key] = value;
         Save();
         Changed?.Invoke(key);
+    }
+
+    /// <summary>Whether writes change only memory until <see cref="EndScratch"/>.</summary>
+    public bool InScratch => kept is not null;
+
+    /// <summary>
+    /// Keeps the values as they are and lets writes change only memory until <see cref="EndScratch"/>: a run that is
+    /// not the player's own (the menu's demo) plays by the usual rules and leaves the player's data as it was, even if
+    /// the game closes in the middle of it.
+    /// </summary>
+    public void BeginScratch() => kept ??= new Dictionary<string, int>(values, StringComparer.Ordinal);
+
+    /// <summary>Puts back the values kept by <see cref="BeginScratch"/>, raising <see cref="Changed"/> for each key that differed.</summary>
+    public void EndScratch()
+    {
+        if (kept is not { } before)
+        {
+            return;
+        }
+
+        kept = null;
+        var differing = new List<string>();
+        foreach ((string key, int value) in values)
+        {
+            if (!before.TryGetValue(key, out int old) || old != value)
+            {
+                differing.Add(key);
+            }
+        }
+
+        values.Clear();
+        foreach ((string key, int value) in before)
+        {
+            values[key] = value;
+        }
+
+        foreach (string key in differing)
+        {
+            Changed?.Invoke(key);
+        }
     }
 
     private string? Unusable()
@@ -151,7 +192,7 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        if (Folder is null || InMemoryOnly)
+        if (Folder is null || InMemoryOnly || kept is not null)
         {
             return;
         }

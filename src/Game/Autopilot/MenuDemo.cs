@@ -4,7 +4,8 @@ namespace TrolleyDash.Game.Autopilot;
 
 /// <summary>
 /// The menu's demo: an autopilot takes the pointer and plays the levels in turn, pressing PLAY, Next and Retry as a
-/// player would, until the player's own press, key or stick takes the pointer back; then the menu returns.
+/// player would, until the player's own press, key or stick takes the pointer back; then the menu returns. The scores
+/// it wins are shown as usual but never join the player's saved total.
 /// </summary>
 public static class MenuDemo
 {
@@ -17,12 +18,12 @@ public static class MenuDemo
         ArgumentNullException.ThrowIfNull(runtime);
         var pilot = new Autopilot(AutopilotStyle.Careful, Seed);
         pilot.Watch(runtime);
+        runtime.Store.BeginScratch();
+        // The menu is built again even when the demo is at it, so its total shows the player's own again.
         runtime.PointerSwitch.HandTo(pilot, () =>
         {
-            if (runtime.ActiveSceneIndex != 0)
-            {
-                runtime.LoadScene(0);
-            }
+            runtime.Store.EndScratch();
+            runtime.LoadScene(0);
         });
         return pilot;
     }

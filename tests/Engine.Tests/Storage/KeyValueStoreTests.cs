@@ -31,6 +31,30 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    [Fact]
+    public void Scratch_WritesOnlyMemory_AndEndingItPutsBackTheKeptValues()
+    {
+        var store = new KeyValueStore(folder);
+        store.SetInt("globalScore", 13);
+        var changed = new List<string>();
+        store.Changed += changed.Add;
+
+        store.BeginScratch();
+        store.SetInt("globalScore", 40);
+        store.SetInt("vibrations", 0);
+        Assert.Equal(40, store.GetInt("globalScore"));
+        var meanwhile = new KeyValueStore(folder);
+        Assert.Equal((13, false), (meanwhile.GetInt("globalScore"), meanwhile.Has("vibrations")));
+
+        changed.Clear();
+        store.EndScratch();
+        Assert.Equal((13, false, false), (store.GetInt("globalScore"), store.Has("vibrations"), store.InScratch));
+        Assert.Equal(["globalScore", "vibrations"], changed.Order());
+
+        store.SetInt("globalScore", 20);
+        Assert.Equal(20, new KeyValueStore(folder).GetInt("globalScore"));
+    }
+
     [Theory]
     [InlineData("{\"globalScore\": 1")]
     [InlineData("not json at all")]

@@ -3,11 +3,10 @@ using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Tests.Support;
-using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
-/// <summary>The menu's DEMO button hands the pointer to the autopilot, which plays the levels until the player's own press takes it back.</summary>
+/// <summary>The menu's DEMO button hands the pointer to the autopilot, which plays the levels until the player's own press takes it back; the player's saved total stays as it was.</summary>
 public sealed class MenuDemoTests : GameTest
 {
     public MenuDemoTests()
@@ -20,6 +19,7 @@ public sealed class MenuDemoTests : GameTest
     [Fact]
     public void Demo_PlaysLevelOneThroughThePointer_UntilThePlayerPresses_ThenTheMenuReturnsAndThePressClicksNothing()
     {
+        Runtime.Store.SetInt(ScoreCounter.GlobalScoreKey, 5);
         Vector2 demoButton = Middle("Demo");
         Click(demoButton);
         Assert.True(Runtime.PointerSwitch.StandingIn);
@@ -35,6 +35,7 @@ public sealed class MenuDemoTests : GameTest
         }, 90), $"level 1 not won: {items} items");
         Assert.True(dragged);
         Assert.True(items > 0);
+        Assert.True(Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey) > 5);
 
         // The player presses where the menu's DEMO button will be, and lets go once the menu is back.
         Pointer.Press(demoButton);
@@ -47,22 +48,25 @@ public sealed class MenuDemoTests : GameTest
 
         Assert.Equal(0, Runtime.ActiveSceneIndex);
         Assert.False(Runtime.PointerSwitch.StandingIn);
+        Assert.Equal(5, Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey));
         Assert.Equal(0, Runtime.HookErrorCount);
     }
 
     [Fact]
-    public void PlayersClick_BeforeTheAutopilotPressesPlay_EndsTheDemoAtTheMenu_AndClicksNothing()
+    public void PlayersTap_BeforeTheAutopilotPressesPlay_EndsTheDemoAtTheMenu_AndTapsNothing()
     {
         Click(Middle("Demo"));
         Step(10);
         Assert.True(Runtime.PointerSwitch.StandingIn);
 
-        Click(Middle("Options"));
+        // Down and up within one frame, on EXIT: were it seen, the game would quit.
+        Pointer.Press(Middle("Exit"));
+        Pointer.Release();
         Run(3);
 
+        Assert.False(Runtime.Device.QuitRequested);
         Assert.False(Runtime.PointerSwitch.StandingIn);
         Assert.Equal(0, Runtime.ActiveSceneIndex);
-        Assert.False(Runtime.FindFirst<MainMenuUI>()!.optionsPanel!.ActiveSelf);
     }
 
     private Vector2 Middle(string button)
