@@ -8,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace TrolleyDash.Desktop.WindowTests;
 
-/// <summary>The game's own first screens in a real window: the main menu and the first level's first second.</summary>
+/// <summary>The game's own first screens in a real window: the main menu, the first level's first second, and the menu's buttons clicked.</summary>
 public sealed class GameWindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;
@@ -89,6 +89,29 @@ public sealed class GameWindowTests : IDisposable
     [Fact]
     public void AClickQuickerThanAFrame_StillPressesTheButton()
     {
+        string report = ClickOnTheMenu("Play", _ => Thread.Sleep(3000));
+
+        Assert.True(report.Contains("\"sceneIndex\":1", StringComparison.Ordinal), $"PLAY did not start level 1: {report}");
+    }
+
+    [Fact]
+    public void Demo_PlaysTheFirstLevelInTheWindow_UntilAKeyBringsTheMenuBack()
+    {
+        string report = ClickOnTheMenu("Demo", xdo =>
+        {
+            Thread.Sleep(6000);
+            xdo(["key", "space"]);
+            Thread.Sleep(2000);
+        });
+
+        // The level's counters outlive it: items there mean the demo played it.
+        Assert.Matches("\"sceneIndex\":0,.*\"errors\":0,.*\"itemsCollected\":[1-9]", report);
+    }
+
+    // Clicks a menu button with xdotool's instant click (down and up at once, as a touchpad's tap does), then lets
+    // the run go on as told; returns the run's report.
+    private string ClickOnTheMenu(string button, Action<Func<string[], string>> then)
+    {
         if (AppProcess.WhyNoDisplay() is { } reason)
         {
             Assert.Skip(reason);
@@ -99,22 +122,21 @@ public sealed class GameWindowTests : IDisposable
             Assert.Skip("xdotool is not installed: apt-get install xdotool");
         }
 
-        ScreenRect play = SameSceneHeadless(0).Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find("Play")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        ScreenRect rect = SameSceneHeadless(0).Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find(button)!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
         string[] args = ["--window", $"{Width}x{Height}", "--report", "json", "--data-dir", Path.Combine(folder, "data")];
         (_, string report, string errors) = AppProcess.Drive(args, xdo =>
         {
             string window = xdo(["search", "--sync", "--onlyvisible", "--name", "Trolley Dash"]).Split('\n')[0];
             Thread.Sleep(2000);
-            string x = ((int)play.Center.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            string y = ((int)(Height - play.Center.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string x = ((int)rect.Center.X).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string y = ((int)(Height - rect.Center.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture);
             xdo(["mousemove", "--window", window, x, y]);
             Thread.Sleep(500);
-            // xdotool's click goes down and up at once, as a touchpad's tap does.
             xdo(["click", "1"]);
-            Thread.Sleep(3000);
+            then(xdo);
         });
 
-        Assert.True(report.Contains("\"sceneIndex\":1", StringComparison.Ordinal), $"PLAY did not start level 1: {report} {errors}");
+        return report + errors;
     }
 
     // The report's wall-clock time is the one field that differs between runs.
