@@ -18,6 +18,9 @@ public sealed class EnemyEndgame : Component
     private const float FadeDelaySeconds = 2f;
     private const float FadeSpeed = 0.5f;
 
+    /// <summary>Raised once, when the figure has toppled and is counted.</summary>
+    public event Action? OnFallen;
+
     /// <summary>Set once the figure has toppled; it is then counted and fading.</summary>
     public bool hasFallen;
 
@@ -57,6 +60,7 @@ public sealed class EnemyEndgame : Component
             StartRoutine(nameof(Fade), Fade());
             hasFallen = true;
             GameUtils.guardsDown += 1;
+            OnFallen?.Invoke();
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class EndgameWallBreakerTrigger : Component
 
     private readonly List<Rigidbody> pieces = new();
 
+    /// <summary>Raised once, when the wall breaks.</summary>
+    public event Action? OnWallBroken;
+
     /// <summary>True once the player has grabbed the full cart.</summary>
     public bool endgameAchieved;
 
@@ -88,5 +91,6 @@ public sealed class EndgameWallBreakerTrigger : Component
         pieces.Clear();
         wasActivated = true;
         objectToBreak?.SetActive(false);
+        OnWallBroken?.Invoke();
     }
 }

@@ -10,7 +10,8 @@ namespace TrolleyDash.Game.Sound;
 
 /// <summary>
 /// The one place where the level's happenings become sounds: it starts the scene's music and, at start, subscribes to
-/// the events of the player, the containers, the guards, the cart and the level's state. Gameplay code never plays a sound.
+/// the events of the player, the containers, the guards, the cart, the endgame (gauge, formation, exit wall) and the
+/// level's state. Gameplay code never plays a sound.
 /// </summary>
 public sealed class GameSounds : Component
 {
@@ -18,6 +19,7 @@ public sealed class GameSounds : Component
     private const float StepSeconds = 0.3f;
     private const float DefaultSpeed = 5f;
 
+    private readonly List<EnemyEndgame> formation = new();
     private SoundBank bank = null!;
     private AudioMixer mixer = null!;
     private int playerHealth = int.MaxValue;
@@ -62,6 +64,7 @@ public sealed class GameSounds : Component
             GameUtils.cart.OnFullCartAchieved += () => mixer.Play(bank.CartFull);
         }
 
+        SubscribeEndgame();
         if (GameUtils.gameStateController.IsAlive())
         {
             GameUtils.gameStateController.OnGameEnded += () => mixer.PlayMusic(null);
@@ -113,6 +116,37 @@ public sealed class GameSounds : Component
             playerHealth = health.currentHealth;
             health.OnHealthChanged += PlayerHealthChanged;
         }
+    }
+
+    private void SubscribeEndgame()
+    {
+        if (GameUtils.endgameUI.IsAlive())
+        {
+            GameUtils.endgameUI.OnGaugeTapped += () => mixer.Play(bank.GaugeTap);
+        }
+
+        foreach (Level.EndgameWallBreakerTrigger wall in Runtime!.FindAll<Level.EndgameWallBreakerTrigger>())
+        {
+            wall.OnWallBroken += () => mixer.Play(bank.WallCrash);
+        }
+
+        if (GameUtils.gameStateController.IsAlive())
+        {
+            // The formation is built hidden when its spawner starts, which may come after this; by the endgame it is there.
+            GameUtils.gameStateController.OnEndGameStarted += SubscribeFormation;
+        }
+    }
+
+    private void SubscribeFormation()
+    {
+        formation.Clear();
+        SceneObject.Scene!.FindAll(formation, includeInactive: true);
+        foreach (EnemyEndgame figure in formation)
+        {
+            figure.OnFallen += () => mixer.Play(bank.CartHitsGuard);
+        }
+
+        formation.Clear();
     }
 
     private void SubscribeContainer(ItemContainer container)

@@ -29,6 +29,9 @@ public sealed class EndgameUI : Component
     /// <summary>Raised once at the end of the tapping window with the gauge value.</summary>
     public event Action<float>? OnEndgameTappingEnded;
 
+    /// <summary>Raised for every tap the open gauge takes.</summary>
+    public event Action? OnGaugeTapped;
+
     /// <summary>Lower bound of the gauge value.</summary>
     public float minValue;
 
@@ -79,6 +82,7 @@ public sealed class EndgameUI : Component
         if (Runtime!.Pointer.Pressed)
         {
             currentTapValue += 1f;
+            OnGaugeTapped?.Invoke();
         }
 
         if (currentTapValue < minValue)

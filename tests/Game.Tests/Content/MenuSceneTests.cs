@@ -1,6 +1,7 @@
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Services;
 using TrolleyDash.Game.Tests.Support;
@@ -64,6 +65,52 @@ public sealed class MenuSceneTests : GameTest
         Click(Button("Options Panel", "Card", "Close"));
         Assert.False(Menu().optionsPanel!.ActiveSelf);
     }
+
+    public static TheoryData<bool, string, int, string, int, string> SettingSteps => new()
+    {
+        { true, "MUSIC Up", 2, Settings.MusicVolume, 8, "8" },
+        { true, "MASTER Down", 3, Settings.MasterVolume, 5, "5" },
+        { true, "SOUND (M) Switch", 1, Settings.Muted, 1, "OFF" },
+        { false, "EFFECTS Down", 8, Settings.EffectsVolume, 0, "0" },
+        { false, "MASTER Up", 1, Settings.MasterVolume, 9, "9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingSteps))]
+    public void ASettingChangedInOnePanel_IsStored_AndShowsInTheOther(bool inMenu, string button, int clicks, string key, int stored, string shown)
+    {
+        OpenSettings(inMenu);
+        UiButton pressed = Named<UiButton>(button);
+        for (int i = 0; i < clicks; i++)
+        {
+            Click(pressed);
+        }
+
+        Assert.Equal(stored, Runtime.Store.GetInt(key, -1));
+        OpenSettings(!inMenu);
+        string row = button.Replace(" Up", string.Empty, StringComparison.Ordinal).Replace(" Down", string.Empty, StringComparison.Ordinal);
+        UiText value = row.EndsWith("Switch", StringComparison.Ordinal) ? PanelKit.Label(Named<UiButton>(row)) : Named<UiText>(row + " Value");
+        Assert.Equal(shown, value.Text);
+        Assert.Equal(0, Runtime.HookErrorCount);
+    }
+
+    // The menu's options panel, or the first level's pause panel.
+    private void OpenSettings(bool inMenu)
+    {
+        Runtime.LoadSceneNow(inMenu ? 0 : 1);
+        Step(2);
+        if (inMenu)
+        {
+            Click(Button("Bottom", "Options"));
+        }
+        else
+        {
+            Runtime.Queue(Engine.Input.Command.Back);
+            Step();
+        }
+    }
+
+    private T Named<T>(string name) where T : Component => Runtime.FindAll<T>().Single(c => c.SceneObject.Name == name);
 
     [Fact]
     public void ShowsTheRunningTotal_KeepsOneSettingsAndServiceObject_AndExitQuits()

@@ -64,6 +64,57 @@ public sealed class GameSoundsTests : GameTest
     }
 
     [Fact]
+    public void TheEndgame_TicksOncePerGaugeTap_CrashesOncePerGuardDown_AndOnceThroughTheWall()
+    {
+        Runtime.Random.Reseed(3);
+        Runtime.LoadSceneNow(Game.Content.Development.TestShop.Name, Game.Content.Development.TestShop.Build);
+        Step();
+        int wins = 0;
+        Game.Flow.GameUtils.gameStateController!.OnWinGame += () => wins++;
+        Game.Cart.Cart cart = Game.Flow.GameUtils.cart!;
+        for (int i = 0; i < Game.Content.Development.TestShop.RequiredItems; i++)
+        {
+            cart.ReceiveItem(null!);
+        }
+
+        // A tap before the gauge opens charges nothing and is not heard.
+        Tap();
+        Game.Flow.GameUtils.player!.GetComponent<Engine.Physics.Rigidbody>()!.Position = cart.Transform.Position + new System.Numerics.Vector3(1.2f, 0f, 0f);
+        SceneObject gauge = Game.Flow.GameUtils.endgameUI!.endgameUiHolder!;
+        for (int f = 0; f < 600 && !gauge.ActiveSelf; f++)
+        {
+            Step();
+        }
+
+        Assert.Equal(0, heard.Count(n => n == "gauge tap"));
+        const int Taps = 12;
+        for (int i = 0; i < Taps; i++)
+        {
+            Tap();
+        }
+
+        Assert.True(gauge.ActiveSelf);
+        for (int f = 0; f < 1200 && wins == 0; f++)
+        {
+            Step();
+        }
+
+        Assert.Equal(1, wins);
+        Assert.InRange(Game.Flow.GameUtils.guardsDown, 1, 10);
+        Assert.Equal(
+            (Taps, Game.Flow.GameUtils.guardsDown, 1),
+            (heard.Count(n => n == "gauge tap"), heard.Count(n => n == "cart hits guard"), heard.Count(n => n == "wall crash")));
+    }
+
+    private void Tap()
+    {
+        Pointer.Press(new(540f, 960f));
+        Step();
+        Pointer.Release();
+        Step();
+    }
+
+    [Fact]
     public void Running_PlaysStepsAtACadence_AndStandingStillNone()
     {
         TestLevel level = TestLevel.Load(Runtime, extra: (scene, _) => scene.CreateObject("Sounds").AddComponent<GameSounds>());

@@ -59,6 +59,26 @@ public sealed class ReplayTests : GameTest
         playing.Runtime.LoadSceneNow("after replay", static _ => { });
     }
 
+    /// <remarks>
+    /// Level 1 won by the autopilot, recorded headless from a fresh store and cut off on the victory panel, before it
+    /// presses Next. A change to level 1 or to the rules changes the result; record it again then with
+    /// <c>dotnet run --project src/App -c Release -- --autoplay --headless --level 1 --seed 3 --max-seconds 20.8
+    /// --record tests/Game.Tests/Replays/level1-won.replay --data-dir "$(mktemp -d)"</c>.
+    /// </remarks>
+    [Fact]
+    public void TheAttachedReplayOfLevelOneWon_WinsWithTheSameScoreAndFinalPositions()
+    {
+        HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-won.replay")));
+
+        Assert.Equal(1248, playing.Frames);
+        var player = new Vector3(-0.0047251303f, 0.0039850473f, -18.083776f);
+        var cart = new Vector3(-0.004725257f, 1.1039851f, -19.533777f);
+        Assert.Equal(new LevelSummary("won", 10, 3, player, cart), LevelSummary.Now());
+        Assert.Equal(13, playing.Runtime.FindFirst<ScoreCounter>()!.finalScoreForLevel);
+        Assert.Equal(13, playing.Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey, -1));
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
     /// <summary>Plays <paramref name="replay"/> headless to its end, as the app does.</summary>
     private static HeadlessHost Play(Replay replay)
     {

@@ -15,8 +15,8 @@ namespace TrolleyDash.Game.Content.Scenes;
 
 /// <summary>
 /// The main menu, scene 0: the title over the runner and a full cart, the running total, PLAY, the options panel with
-/// the vibration button, EXIT (the back key asks before quitting) and DEMO; the menu's sounds; and the objects that start
-/// with the game: the settings and the services.
+/// the vibration button and the sound and screen settings, EXIT (the back key asks before quitting) and DEMO; the
+/// menu's sounds; and the objects that start with the game: the settings and the services.
 /// </summary>
 public static class MenuScene
 {
@@ -68,11 +68,12 @@ public static class MenuScene
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)
     {
-        (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, "Options Panel", new Vector2(820f, 700f));
-        UiKit.Text(card, "Title", "OPTIONS", 96f, Ink, new Vector2(0f, 230f), new Vector2(760f, 130f));
-        UiButton vibration = UiKit.Button(card, "Vibration", "VIBRATION", new Vector2(560f, 150f), new Vector2(0f, 40f), VibrationColor);
-        UiKit.Text(card, "Hint", "Faded when off", 40f, Color.FromHex("#5A4A55"), new Vector2(0f, -70f), new Vector2(760f, 60f));
-        UiButton close = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -220f), Red);
+        (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, "Options Panel", new Vector2(900f, 1400f));
+        UiKit.Text(card, "Title", "OPTIONS", 96f, Ink, new Vector2(0f, 560f), new Vector2(760f, 130f));
+        UiButton vibration = UiKit.Button(card, "Vibration", "VIBRATION", new Vector2(560f, 150f), new Vector2(0f, 390f), VibrationColor);
+        UiKit.Text(card, "Hint", "Faded when off", 40f, Color.FromHex("#5A4A55"), new Vector2(0f, 280f), new Vector2(760f, 60f));
+        SettingsRows.Build(canvas, card, 140f);
+        UiButton close = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -560f), Red);
         panel.SetActive(false);
         return (panel, vibration, close);
     }
