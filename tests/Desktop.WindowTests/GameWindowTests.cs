@@ -100,7 +100,10 @@ public sealed class GameWindowTests : IDisposable
         string report = ClickOnTheMenu("Demo", xdo =>
         {
             Thread.Sleep(6000);
-            xdo(["key", "space"]);
+            // Held as a finger holds a key: raylib misses a key that goes down and up between two frames.
+            xdo(["keydown", "space"]);
+            Thread.Sleep(200);
+            xdo(["keyup", "space"]);
             Thread.Sleep(2000);
         });
 
