@@ -9,8 +9,8 @@ namespace TrolleyDash.Game.Autopilot;
 /// </summary>
 public static class MenuDemo
 {
-    /// <summary>Seed of the demo's autopilot: its own small choices only, the game's generator is left alone.</summary>
-    public const int Seed = 1;
+    // Seeds the autopilot's own small choices only; the game's generator is left alone.
+    private const int Seed = 1;
 
     /// <summary>Hands the pointer of <paramref name="runtime"/> to a new autopilot, from the next frame on; returns it.</summary>
     public static Autopilot Start(Runtime runtime)

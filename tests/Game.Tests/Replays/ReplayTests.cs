@@ -44,6 +44,30 @@ public sealed class ReplayTests : GameTest
         playing.Runtime.LoadSceneNow("after replay", static _ => { });
     }
 
+    [Fact]
+    public void ARecordedDemo_HoldsOnlyThePlayersTaps_AndPlaysTheDemoAgainToTheSameState()
+    {
+        var player = new ScriptedPointer();
+        var recorder = new ReplayRecorder(Seed, "Menu");
+        var recording = new HeadlessHost(new HostOptions { Scenes = GameScenes.Create(), Seed = Seed, Pointer = player, Recorder = recorder }).Start();
+        recording.Step();
+        Vector2 demo = recording.Runtime.ActiveScene!.FindByName("Demo")!.GetComponent<Engine.UI.UiRect>()!.ScreenRect.Center;
+        player.Tap(0.5, demo).Tap(9.0, new Vector2(300f, 300f));
+        recording.RunSeconds(10);
+        LevelSummary recorded = LevelSummary.Now();
+        recording.Runtime.LoadSceneNow("after recording", static _ => { });
+        GameStatics.Reset();
+
+        Replay replay = recorder.ToReplay();
+        Assert.Equal(2, replay.Frames.Count(f => f.Pointer.Pressed));
+        HeadlessHost playing = Play(replay);
+
+        Assert.Equal(0, playing.Runtime.ActiveSceneIndex);
+        Assert.True(recorded.ItemsCollected > 0, "the demo collected nothing in level 1");
+        Assert.Equal(recorded, LevelSummary.Now());
+        playing.Runtime.LoadSceneNow("after replay", static _ => { });
+    }
+
     /// <remarks>
     /// Recorded headless in the test shop by a pilot that steered the pointer to the vase by the left wall, waited for it to break and
     /// picked up its four items; the run stops at this fixed state, far from the end of the level. A change to the
