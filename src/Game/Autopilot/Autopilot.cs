@@ -50,17 +50,11 @@ public sealed partial class Autopilot : IPointerSource
     /// <summary>How it plays.</summary>
     public AutopilotStyle Style { get; }
 
-    /// <summary>Taps made on the endgame gauge so far.</summary>
-    public int GaugeTaps { get; private set; }
-
     /// <summary>Buttons pressed so far.</summary>
     public int ButtonsPressed { get; private set; }
 
     /// <summary>The label of the last button pressed, or empty.</summary>
     public string LastButton { get; private set; } = string.Empty;
-
-    /// <summary>What it is on its way to do now.</summary>
-    public GoalKind Doing => goal.Kind;
 
     /// <summary>Starts watching the game run by <paramref name="game"/>.</summary>
     public void Watch(Runtime game)
@@ -174,7 +168,6 @@ public sealed partial class Autopilot : IPointerSource
         Press(new Vector2(screen.X * (0.45f + 0.1f * random.Value()), screen.Y * 0.6f));
         releaseAt = now + TapHold;
         nextTap = now + TapPeriod;
-        GaugeTaps++;
     }
 
     private void PressPanel(Runtime game)

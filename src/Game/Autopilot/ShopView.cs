@@ -36,9 +36,6 @@ public sealed class ShopView
     /// <summary>Loot lying on the floor, ready to be touched.</summary>
     public List<Item> Loot { get; } = new();
 
-    /// <summary>Loot just dropped, not yet ready.</summary>
-    public int LootLanding { get; private set; }
-
     /// <summary>Bonuses lying on the floor, ready to be taken.</summary>
     public List<Bonus> Bonuses { get; } = new();
 
@@ -56,9 +53,6 @@ public sealed class ShopView
 
     /// <summary>Whether the cart is lit and waits to be grabbed.</summary>
     public bool CartLit => Cart.IsAlive() && (Cart.lightSource is { } light ? light.ActiveInHierarchy : Cart.endgameReached);
-
-    /// <summary>Whether the runner is blinking after a hit, or shielded: guards' strikes do nothing now.</summary>
-    public bool RunnerProtected => Runner.IsAlive() && Runner.takingDamage;
 
     /// <summary>Whether some guard has the runner in sight (a mark shows over it).</summary>
     public bool Spotted
@@ -120,7 +114,6 @@ public sealed class ShopView
 
         Loot.Clear();
         Bonuses.Clear();
-        LootLanding = 0;
         if (Scene is null)
         {
             return;
@@ -140,16 +133,10 @@ public sealed class ShopView
             root.GetComponents(rootComponents);
             foreach (Component c in rootComponents)
             {
-                if (c is Item item && !item.flyToCart)
+                // Loot just dropped is not ready until its pickup collider turns on.
+                if (c is Item { flyToCart: false, pickupCollider.Enabled: true } item)
                 {
-                    if (item.pickupCollider is { Enabled: true })
-                    {
-                        Loot.Add(item);
-                    }
-                    else
-                    {
-                        LootLanding++;
-                    }
+                    Loot.Add(item);
                 }
                 else if (c is Bonus bonus && bonus.col is { Enabled: true } && bonus.model is { ActiveInHierarchy: true })
                 {
