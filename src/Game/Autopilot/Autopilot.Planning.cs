@@ -198,16 +198,15 @@ public sealed partial class Autopilot
         for (int i = 0; i < view.Guards.Count; i++)
         {
             Enemy guard = view.Guards[i];
-            if (!guard.IsAlive() || !guard.isConscious || sights[i].IsAlert)
+            GuardSight sight = sights[i];
+            if (!guard.IsAlive() || !sight.IsConscious || sight.IsAlert)
             {
                 continue;
             }
 
-            Vector3 g = guard.Transform.Position, f = guard.Transform.Forward;
-            var back = Vector2.Normalize(new Vector2(-f.X, -f.Z));
             foreach (float r in (ReadOnlySpan<float>)[1.1f, 1.5f])
             {
-                Consider(m, GoalKind.Guard, guard.SceneObject, new Vector2(g.X, g.Z) + back * r, 3f, 0.25f, ref best, ref bestScore, exact: true);
+                Consider(m, GoalKind.Guard, guard.SceneObject, sight.At - sight.Forward * r, 3f, 0.25f, ref best, ref bestScore, exact: true);
             }
         }
     }
