@@ -108,6 +108,7 @@ public readonly struct GuardSight
     /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/>.</summary>
     public bool InOpenCone(Vector2 p, float margin)
     {
+        // The guard's own test asks about the runner only, with no margin: planning asks about any cell, kept clear of the rim.
         Vector2 v = p - At;
         float distance = v.Length();
         if (distance < margin + 0.8f)

@@ -10,6 +10,9 @@ namespace TrolleyDash.Game.Autopilot;
 /// </summary>
 public sealed class WalkMap
 {
+    // The engine's pathfinder finds one unweighted way to one goal; planning weighs every goal by the danger on the way,
+    // so it needs a cost-weighted search that reaches every cell at once.
+
     /// <summary>Side of one cell in world units.</summary>
     public const float CellSize = 0.5f;
 
