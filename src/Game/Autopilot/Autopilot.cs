@@ -81,15 +81,16 @@ public sealed partial class Autopilot : IPointerSource
         {
             EnterScene(game);
         }
-        else if (game.Navigation.BuildCount != mapBuild || (now - sceneSince < 2.0 && glances % 30 == 0))
+        else if (game.Navigation.BuildCount != mapBuild)
         {
-            // The level may still be building itself in its first moments: look again, and plan on its newest grid.
-            if (game.Navigation.BuildCount != mapBuild)
-            {
-                mapBuild = game.Navigation.BuildCount;
-                map = null;
-            }
-
+            // A new grid: plan on it, and look again at what was built with it.
+            mapBuild = game.Navigation.BuildCount;
+            map = null;
+            view.Enter(game);
+        }
+        else if (now - sceneSince < 2.0 && glances % 30 == 0)
+        {
+            // The level may still be building itself in its first moments: look again.
             view.Enter(game);
         }
 
