@@ -13,4 +13,4 @@ namespace TrolleyDash.Game.Autopilot;
 /// <param name="WallMilliseconds">Wall-clock time spent in the level.</param>
 /// <param name="ShownScore">The score a "Score: N" text on screen showed as the level closed; null when none was shown.</param>
 public sealed record LevelRecord(int Level, int Seed, string Outcome, int Score, int GuardsDown, int ItemsCollected,
-    int HitsTaken, double GameSeconds, long Frames, long WallMilliseconds, int? ShownScore = null);
+    int HitsTaken, double GameSeconds, long Frames, long WallMilliseconds, int? ShownScore);
