@@ -8,7 +8,7 @@ using TrolleyDash.Game.Flow;
 namespace TrolleyDash.Bench;
 
 /// <summary>
-/// One headless frame of the test shop played by the autopilot (its look, plan and drag included), against the
+/// One headless frame of level 1 played by the autopilot (its look, plan and drag included), against the
 /// autopilot's own thinking alone. Each iteration is one frame; the level is reloaded whenever the cart is grabbed, so
 /// the frames measured are frames of play.
 /// </summary>
