@@ -8,10 +8,10 @@ internal static class AppProcess
     /// <summary>The app's entry assembly, built beside the tests.</summary>
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
 
-    // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
-    // when tests run side by side: two runs can pick the same display number, and one then loses its server.
     private const int SegmentationFault = 139;
 
+    // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
+    // when tests run side by side: two runs can pick the same display number, and one then loses its server.
     private static readonly Lazy<string> VirtualDisplay = new(StartVirtualDisplay);
 
     /// <summary>Why window runs cannot happen here, or null when they can.</summary>
@@ -28,10 +28,10 @@ internal static class AppProcess
     /// <summary>Runs the app with <paramref name="args"/> and waits for it; a display is found or made for it.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args)
     {
-        (int exit, string output, string errors) = Run(WithDisplay(), args, null);
+        (int exit, string output, string errors) = Run(WithDisplay(), args);
         // Mesa's software GL under a heavily shared virtual display has been seen to crash the process (SIGSEGV)
         // before the game's first line, a few times in a hundred runs; one more try tells that from a real fault.
-        return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args, null) : (exit, output, errors);
+        return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args) : (exit, output, errors);
     }
 
     /// <summary>
@@ -65,17 +65,7 @@ internal static class AppProcess
 
     private static (int, string, string) DriveOn(string display, string[] args, Action<Func<string[], string>> xdo)
     {
-        var start = new ProcessStartInfo("dotnet");
-        start.Environment["DISPLAY"] = display;
-        start.ArgumentList.Add(AppDll);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+        using Process process = Process.Start(AppStart(display, args)) ?? throw new InvalidOperationException("could not start the app");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
         try
@@ -114,30 +104,11 @@ internal static class AppProcess
     }
 
     /// <summary>Runs the app with no display at all.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Run(null, args);
+
+    private static (int, string, string) Run(string? display, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet");
-        return Run(start, args, "DISPLAY");
-    }
-
-    private static (int, string, string) Run(ProcessStartInfo start, string[] args, string? dropVariable)
-    {
-        start.ArgumentList.Add(AppDll);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        if (dropVariable is not null)
-        {
-            start.Environment.Remove(dropVariable);
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+        using Process process = Process.Start(AppStart(display, args)) ?? throw new InvalidOperationException("could not start the app");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
@@ -149,12 +120,33 @@ internal static class AppProcess
         return (process.ExitCode, output.Result, errors.Result);
     }
 
-    private static ProcessStartInfo WithDisplay()
+    // The display there is, else the shared virtual one.
+    private static string WithDisplay() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : VirtualDisplay.Value;
+
+    // The app on the given display, its output read by the caller; with none it gets no display at all.
+    private static ProcessStartInfo AppStart(string? display, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var start = new ProcessStartInfo("dotnet")
         {
-            start.Environment["DISPLAY"] = VirtualDisplay.Value;
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AppDll);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
         }
 
         return start;
