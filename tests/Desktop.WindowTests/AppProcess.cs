@@ -1,13 +1,11 @@
 using System.Diagnostics;
+using TrolleyDash.Testing;
 
 namespace TrolleyDash.Desktop.WindowTests;
 
 /// <summary>Starts the built app as its own process, under the display there is or a virtual one.</summary>
 internal static class AppProcess
 {
-    /// <summary>The app's entry assembly, built beside the tests.</summary>
-    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
-
     private const int SegmentationFault = 139;
 
     // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
@@ -65,7 +63,7 @@ internal static class AppProcess
 
     private static (int, string, string) DriveOn(string display, string[] args, Action<Func<string[], string>> xdo)
     {
-        using Process process = Process.Start(AppStart(display, args)) ?? throw new InvalidOperationException("could not start the app");
+        using Process process = Process.Start(AppLaunch.StartInfo(display, args)) ?? throw new InvalidOperationException("could not start the app");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
         try
@@ -106,51 +104,12 @@ internal static class AppProcess
     /// <summary>Runs the app with no display at all.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Run(null, args);
 
-    private static (int, string, string) Run(string? display, string[] args)
-    {
-        using Process process = Process.Start(AppStart(display, args)) ?? throw new InvalidOperationException("could not start the app");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not end within two minutes: {string.Join(' ', args)}");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private static (int, string, string) Run(string? display, string[] args) =>
+        AppLaunch.RunToEnd(AppLaunch.StartInfo(display, args), TimeSpan.FromMinutes(2));
 
     // The display there is, else the shared virtual one.
     private static string WithDisplay() =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : VirtualDisplay.Value;
-
-    // The app on the given display, its output read by the caller; with none it gets no display at all.
-    private static ProcessStartInfo AppStart(string? display, string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(AppDll);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        if (display is null)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-
-        return start;
-    }
 
     // Xvfb picks a free display number itself and writes it once the server accepts connections.
     private static string StartVirtualDisplay()
