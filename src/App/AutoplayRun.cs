@@ -28,11 +28,7 @@ public static class AutoplayRun
         var pilot = new Autopilot(AutopilotStyle.Careful, launch.Seed);
         var recorder = new RunRecorder(pilot);
         recorder.LevelFinished += level => output.WriteLine(launch.ReportJson ? Json(level) : Text(level));
-        options = options with
-        {
-            Pointer = recorder,
-            MaxSeconds = launch.Headless ? launch.MaxSeconds ?? DefaultHeadlessSeconds : launch.MaxSeconds,
-        };
+        options = options with { Pointer = recorder };
 
         var clock = Stopwatch.StartNew();
         Runtime? game = null;
@@ -43,7 +39,7 @@ public static class AutoplayRun
             game = host.Runtime;
             Attach(pilot, recorder, game);
             host.Start();
-            host.RunUntil(() => stop.IsCancellationRequested || IsOver(recorder, game), options.MaxSeconds!.Value);
+            host.RunUntil(() => stop.IsCancellationRequested || IsOver(recorder, game), options.MaxSeconds ?? DefaultHeadlessSeconds);
             game.SetPaused(true);
             exit = options.ExitCode(game.HookErrorCount);
         }

@@ -177,7 +177,7 @@ public static class CommandLine
                 return null;
             }
 
-            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            if (TryWhole(text, out int value))
             {
                 return value;
             }
@@ -194,7 +194,7 @@ public static class CommandLine
             }
 
             string rule = $"--level takes a whole number from 0 to {MaxLevel} (0 the menu, 1 to {MaxLevel} the levels)";
-            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level) || level < 0 || level > MaxLevel || level >= scenes.Count)
+            if (!TryWhole(text, out int level) || level < 0 || level > MaxLevel || level >= scenes.Count)
             {
                 Fail($"{rule}; '{text}' is not one.");
                 return null;
@@ -253,5 +253,8 @@ public static class CommandLine
                 Fail($"{option} '{path.Replace('\0', '?')}' is not a usable path.");
             }
         }
+
+        private static bool TryWhole(string text, out int value) =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
     }
 }

@@ -8,7 +8,7 @@ namespace TrolleyDash.App;
 /// <summary>What the command line asked for, checked.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>How long a headless run lasts when no --max-seconds is given.</summary>
+    /// <summary>How long a headless run lasts when no --max-seconds is given (an autoplayed one has its own).</summary>
     public const double DefaultHeadlessSeconds = 60;
 
     /// <summary>Scene index to start at (0 the menu).</summary>
@@ -65,7 +65,7 @@ public sealed record LaunchOptions
         Log = log,
         StartScene = Scene,
         StartSceneIndex = Level,
-        MaxSeconds = Headless ? MaxSeconds ?? DefaultHeadlessSeconds : MaxSeconds,
+        MaxSeconds = Headless ? MaxSeconds ?? (Autoplay ? AutoplayRun.DefaultHeadlessSeconds : DefaultHeadlessSeconds) : MaxSeconds,
     };
 
     /// <summary>The desktop host's window options for this command line.</summary>

@@ -179,16 +179,14 @@ public sealed class DesktopHost : IDisposable
         lastFrameStart = start;
         float dt = Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
         runSeconds += Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds);
-        finalFrame = HostLoop.EndsSpan(runSeconds, dt, endTime);
-        if (clock is not null)
+        // A replay ends with its last frame; every other run with its time limit.
+        finalFrame = clock is null ? HostLoop.EndsSpan(runSeconds, dt, endTime) : clock.FramesLeft <= 1;
+        if (clock is not null && !clock.TryNextFrame(Runtime.Time.FrameEnd, out dt))
         {
-            finalFrame = clock.FramesLeft <= 1;
-            if (!clock.TryNextFrame(Runtime.Time.FrameEnd, out dt))
-            {
-                End();
-                return false;
-            }
+            End();
+            return false;
         }
+
         Runtime.Tick(dt);
         audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);

@@ -1,17 +1,15 @@
 using System.Diagnostics;
+using TrolleyDash.Testing;
 
 namespace TrolleyDash.Desktop.WindowTests;
 
 /// <summary>Starts the built app as its own process, under the display there is or a virtual one.</summary>
 internal static class AppProcess
 {
-    /// <summary>The app's entry assembly, built beside the tests.</summary>
-    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
+    private const int SegmentationFault = 139;
 
     // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
     // when tests run side by side: two runs can pick the same display number, and one then loses its server.
-    private const int SegmentationFault = 139;
-
     private static readonly Lazy<string> VirtualDisplay = new(StartVirtualDisplay);
 
     /// <summary>Why window runs cannot happen here, or null when they can.</summary>
@@ -28,10 +26,10 @@ internal static class AppProcess
     /// <summary>Runs the app with <paramref name="args"/> and waits for it; a display is found or made for it.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args)
     {
-        (int exit, string output, string errors) = Run(WithDisplay(), args, null);
+        (int exit, string output, string errors) = Run(WithDisplay(), args);
         // Mesa's software GL under a heavily shared virtual display has been seen to crash the process (SIGSEGV)
         // before the game's first line, a few times in a hundred runs; one more try tells that from a real fault.
-        return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args, null) : (exit, output, errors);
+        return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args) : (exit, output, errors);
     }
 
     /// <summary>
@@ -65,17 +63,7 @@ internal static class AppProcess
 
     private static (int, string, string) DriveOn(string display, string[] args, Action<Func<string[], string>> xdo)
     {
-        var start = new ProcessStartInfo("dotnet");
-        start.Environment["DISPLAY"] = display;
-        start.ArgumentList.Add(AppDll);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+        using Process process = Process.Start(AppLaunch.StartInfo(display, args)) ?? throw new InvalidOperationException("could not start the app");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
         try
@@ -114,51 +102,14 @@ internal static class AppProcess
     }
 
     /// <summary>Runs the app with no display at all.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet");
-        return Run(start, args, "DISPLAY");
-    }
+    public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Run(null, args);
 
-    private static (int, string, string) Run(ProcessStartInfo start, string[] args, string? dropVariable)
-    {
-        start.ArgumentList.Add(AppDll);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
+    private static (int, string, string) Run(string? display, string[] args) =>
+        AppLaunch.RunToEnd(AppLaunch.StartInfo(display, args), TimeSpan.FromMinutes(2));
 
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        if (dropVariable is not null)
-        {
-            start.Environment.Remove(dropVariable);
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the app did not end within two minutes: {string.Join(' ', args)}");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
-
-    private static ProcessStartInfo WithDisplay()
-    {
-        var start = new ProcessStartInfo("dotnet");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            start.Environment["DISPLAY"] = VirtualDisplay.Value;
-        }
-
-        return start;
-    }
+    // The display there is, else the shared virtual one.
+    private static string WithDisplay() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : VirtualDisplay.Value;
 
     // Xvfb picks a free display number itself and writes it once the server accepts connections.
     private static string StartVirtualDisplay()

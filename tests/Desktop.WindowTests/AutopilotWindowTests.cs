@@ -24,7 +24,7 @@ public sealed class AutopilotWindowTests : IDisposable
         Assert.Contains("0 of 0 levels", output, StringComparison.Ordinal);
         // The PLAY button's face, low in the middle of the screen.
         RlColor face = new(0xE8, 0x43, 0x2E, 255);
-        Assert.True(Count(image, 0, Width, Height * 2 / 3, Height, c => Screenshot.Distance(c, face) < 40) > 2000, "no PLAY button on the start screen");
+        Assert.True(Count(image, Height * 2 / 3, Height, c => Screenshot.Distance(c, face) < 40) > 2000, "no PLAY button on the start screen");
     }
 
     [Fact]
@@ -32,8 +32,8 @@ public sealed class AutopilotWindowTests : IDisposable
     {
         (Screenshot image, string output) = Autoplay("play.png", 3, "--level", "1");
         Assert.Contains("Level 1: unfinished", output, StringComparison.Ordinal);
-        Assert.True(Count(image, 0, Width, 0, Height, c => c.R > 150 && c.G < 90 && c.B < 90) > 150, "no red runner");
-        Assert.True(Count(image, 0, Width, 0, Height, c => c.B > 120 && c.R < 90 && c.G < 110) > 100, "no blue guard");
+        Assert.True(Count(image, 0, Height, c => c.R > 150 && c.G < 90 && c.B < 90) > 150, "no red runner");
+        Assert.True(Count(image, 0, Height, c => c.B > 120 && c.R < 90 && c.G < 110) > 100, "no blue guard");
         Assert.True(Distinct(image) > 40, "a near-blank frame");
     }
 
@@ -44,8 +44,8 @@ public sealed class AutopilotWindowTests : IDisposable
         (Screenshot image, string output) = Autoplay("won.png", 20.7, "--level", "1", "--seed", "1");
         Assert.Contains("Level 1: won, score 12, 10 items, 0 hits", output, StringComparison.Ordinal);
         RlColor card = new(0xFF, 0xF6, 0xEC, 255), teal = new(0x2E, 0xC4, 0xB6, 255);
-        Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, card) < 20) > 60000, "no victory card");
-        Assert.True(Count(image, 0, Width, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, teal) < 40) > 8000, "no teal title and Next button");
+        Assert.True(Count(image, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, card) < 20) > 60000, "no victory card");
+        Assert.True(Count(image, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, teal) < 40) > 8000, "no teal title and Next button");
     }
 
     private (Screenshot, string) Autoplay(string name, double seconds, params string[] extra)
@@ -64,12 +64,13 @@ public sealed class AutopilotWindowTests : IDisposable
         return (new Screenshot(png), output);
     }
 
-    private static int Count(Screenshot image, int x0, int x1, int y0, int y1, Func<RlColor, bool> match)
+    // Pixels of the rows y0 to y1 (whole rows: the tests look across the full width) that match.
+    private static int Count(Screenshot image, int y0, int y1, Func<RlColor, bool> match)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
         {
-            for (int x = x0; x < x1; x++)
+            for (int x = 0; x < image.Width; x++)
             {
                 n += match(image.At(x, y)) ? 1 : 0;
             }

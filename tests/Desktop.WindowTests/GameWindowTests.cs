@@ -28,7 +28,7 @@ public sealed class GameWindowTests : IDisposable
     {
         Screenshot image = Shoot("menu.png");
         HeadlessHost host = SameSceneHeadless(0);
-        ScreenRect play = host.Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find("Play")!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        ScreenRect play = MenuButton(host, "Play");
         RlColor face = new(0xE8, 0x43, 0x2E, 255);
         RlColor inside = image.AtScreen(play.Min.X + play.Size.X * 0.15f, play.Center.Y);
         Assert.True(Screenshot.Distance(inside, face) < 30, $"inside the PLAY button: {inside}");
@@ -125,7 +125,7 @@ public sealed class GameWindowTests : IDisposable
             Assert.Skip("xdotool is not installed: apt-get install xdotool");
         }
 
-        ScreenRect rect = SameSceneHeadless(0).Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find(button)!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+        ScreenRect rect = MenuButton(SameSceneHeadless(0), button);
         string[] args = ["--window", $"{Width}x{Height}", "--report", "json", "--data-dir", Path.Combine(folder, "data")];
         (_, string report, string errors) = AppProcess.Drive(args, xdo =>
         {
@@ -141,6 +141,10 @@ public sealed class GameWindowTests : IDisposable
 
         return report + errors;
     }
+
+    // Where a button of the main menu's bottom row stands on the screen.
+    private static ScreenRect MenuButton(HeadlessHost host, string button) =>
+        host.Runtime.FindFirst<MainMenuUI>()!.Transform.Find("Bottom")!.Find(button)!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
 
     // The report's wall-clock time is the one field that differs between runs.
     private static string WithoutTimes(string report) => System.Text.RegularExpressions.Regex.Replace(report.Trim(), "\"wallSeconds\":[0-9.]+,", "");

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TrolleyDash.Engine.Desktop.Platform;
 
 namespace TrolleyDash.Engine.Desktop.Input;
 
@@ -37,17 +38,17 @@ internal sealed partial class QuickClickWatcher : IDisposable
     {
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr display = Xlib.TryOpenDisplay();
             if (display == IntPtr.Zero)
             {
                 return null;
             }
 
             int major = 2, minor = 2;
-            if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
+            if (Xlib.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0 || !Select(display))
             {
-                _ = XCloseDisplay(display);
+                _ = Xlib.XCloseDisplay(display);
                 return null;
             }
 
@@ -63,11 +64,11 @@ internal sealed partial class QuickClickWatcher : IDisposable
     public (bool Pressed, bool Released) Poll()
     {
         bool pressed = false, released = false;
-        while (XPending(display) > 0)
+        while (Xlib.XPending(display) > 0)
         {
-            _ = XNextEvent(display, eventBuffer);
+            _ = Xlib.XNextEvent(display, eventBuffer);
             if (Marshal.ReadInt32(eventBuffer) != GenericEvent || Marshal.ReadInt32(eventBuffer, 32) != opcode
-                || XGetEventData(display, eventBuffer) == 0)
+                || Xlib.XGetEventData(display, eventBuffer) == 0)
             {
                 continue;
             }
@@ -80,7 +81,7 @@ internal sealed partial class QuickClickWatcher : IDisposable
                 released |= kind == RawButtonRelease;
             }
 
-            XFreeEventData(display, eventBuffer);
+            Xlib.XFreeEventData(display, eventBuffer);
         }
 
         return (pressed, released);
@@ -89,7 +90,7 @@ internal sealed partial class QuickClickWatcher : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        _ = XCloseDisplay(display);
+        _ = Xlib.XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 
@@ -100,8 +101,8 @@ internal sealed partial class QuickClickWatcher : IDisposable
         bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
         bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
         var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = (IntPtr)bits };
-        bool selected = XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) == 0;
-        _ = XFlush(display);
+        bool selected = XISelectEvents(display, Xlib.XDefaultRootWindow(display), ref mask, 1) == 0;
+        _ = Xlib.XFlush(display);
         return selected;
     }
 
@@ -112,33 +113,6 @@ internal sealed partial class QuickClickWatcher : IDisposable
         public int Length;
         public IntPtr Bits;
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial nuint XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XNextEvent(IntPtr display, IntPtr eventReturn);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XGetEventData(IntPtr display, IntPtr cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);

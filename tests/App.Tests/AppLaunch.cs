@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace TrolleyDash.Testing;
+
+/// <summary>Starts the built app (beside the tests) as its own process; shared by the app's and the window's tests.</summary>
+internal static class AppLaunch
+{
+    /// <summary>The app's entry assembly, built beside the tests.</summary>
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
+
+    /// <summary>The app with <paramref name="args"/> on <paramref name="display"/>, its output redirected; null gives it no display at all.</summary>
+    public static ProcessStartInfo StartInfo(string? display, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(AppDll);
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        return start;
+    }
+
+    /// <summary>Starts <paramref name="start"/>, waits at most <paramref name="limit"/> for its end and returns its exit code and what it wrote.</summary>
+    public static (int ExitCode, string Output, string Errors) RunToEnd(ProcessStartInfo start, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException(string.Create(CultureInfo.InvariantCulture,
+                $"the app did not end within {limit.TotalSeconds:0} s: {string.Join(' ', start.ArgumentList.Skip(1))}"));
+        }
+
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
