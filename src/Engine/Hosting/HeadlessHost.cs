@@ -13,6 +13,8 @@ public sealed class HeadlessHost
     /// <summary>The default frame time: 60 frames per second.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 
+    private readonly HostOptions options;
+
     /// <summary>A host over <paramref name="options"/>, its frames <paramref name="frameSeconds"/> long; no scene is loaded until <see cref="Start()"/>.</summary>
     public HeadlessHost(HostOptions options, float frameSeconds = DefaultFrameSeconds)
     {
@@ -22,7 +24,7 @@ public sealed class HeadlessHost
             throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts more than 0 and at most 1 second.");
         }
 
-        Options = options;
+        this.options = options;
         FrameSeconds = frameSeconds;
         Runtime = options.CreateRuntime(null);
         options.ConnectPointer(Runtime, null);
@@ -34,9 +36,6 @@ public sealed class HeadlessHost
         : this(new HostOptions { Scenes = scenes, Seed = seed, Pointer = pointer, Store = store, RethrowErrors = rethrowErrors, Log = log }, frameSeconds)
     {
     }
-
-    /// <summary>What the host runs.</summary>
-    public HostOptions Options { get; }
 
     /// <summary>The engine being run.</summary>
     public Runtime Runtime { get; }
@@ -50,7 +49,7 @@ public sealed class HeadlessHost
     /// <summary>Loads the options' start scene now (<see cref="HostOptions.LoadStartScene"/>).</summary>
     public HeadlessHost Start()
     {
-        Options.LoadStartScene(Runtime);
+        options.LoadStartScene(Runtime);
         return this;
     }
 
@@ -90,7 +89,7 @@ public sealed class HeadlessHost
     /// </summary>
     public int Run(double defaultSeconds, CancellationToken stop = default)
     {
-        if (Options.Pointer is IFrameClock clock)
+        if (options.Pointer is IFrameClock clock)
         {
             // A replay sets every frame's length and ends the run with its last frame.
             while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && clock.TryNextFrame(Runtime.Time.FrameEnd, out float seconds))
@@ -100,7 +99,7 @@ public sealed class HeadlessHost
         }
         else
         {
-            double end = Runtime.Time.FrameEnd + (Options.MaxSeconds ?? defaultSeconds);
+            double end = Runtime.Time.FrameEnd + (options.MaxSeconds ?? defaultSeconds);
             while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
             {
                 Step();
@@ -108,7 +107,7 @@ public sealed class HeadlessHost
         }
 
         Runtime.SetPaused(true);
-        return Options.ExitCode(Runtime.HookErrorCount);
+        return options.ExitCode(Runtime.HookErrorCount);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="maxSeconds"/> pass (false).</summary>
