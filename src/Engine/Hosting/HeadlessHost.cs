@@ -26,7 +26,7 @@ public sealed class HeadlessHost
 
         this.options = options;
         FrameSeconds = frameSeconds;
-        Runtime = options.CreateRuntime(null);
+        Runtime = options.CreateRuntime();
         options.ConnectPointer(Runtime, null);
     }
 
