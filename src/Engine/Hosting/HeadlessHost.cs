@@ -80,7 +80,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits (<see cref="HostLoop"/>).</summary>
-    public void RunSeconds(double seconds) => HostLoop.RunSeconds(Runtime, FrameSeconds, seconds);
+    public void RunSeconds(double seconds) => RunSpan(seconds, CancellationToken.None);
 
     /// <summary>
     /// The app's run: frames until the options' time limit (<paramref name="defaultSeconds"/> without one), or a
@@ -99,11 +99,7 @@ public sealed class HeadlessHost
         }
         else
         {
-            double end = Runtime.Time.FrameEnd + (options.MaxSeconds ?? defaultSeconds);
-            while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
-            {
-                Step();
-            }
+            RunSpan(options.MaxSeconds ?? defaultSeconds, stop);
         }
 
         Runtime.SetPaused(true);
@@ -126,5 +122,14 @@ public sealed class HeadlessHost
         }
 
         return true;
+    }
+
+    private void RunSpan(double seconds, CancellationToken stop)
+    {
+        double end = Runtime.Time.FrameEnd + seconds;
+        while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
+        {
+            Step();
+        }
     }
 }
