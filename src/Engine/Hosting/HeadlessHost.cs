@@ -83,11 +83,11 @@ public sealed class HeadlessHost
     public void RunSeconds(double seconds) => RunSpan(seconds, CancellationToken.None);
 
     /// <summary>
-    /// The app's run: frames until the options' time limit (<paramref name="defaultSeconds"/> without one), or a
-    /// replay's last frame, or until the game quits or <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host
-    /// does at its end. Returns the exit code (<see cref="HostOptions.ExitCode"/>).
+    /// The app's run: frames until the options' time limit, or a replay's last frame, or until the game quits or
+    /// <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host does at its
+    /// end. Returns the exit code (<see cref="HostOptions.ExitCode"/>).
     /// </summary>
-    public int Run(double defaultSeconds, CancellationToken stop = default)
+    public int Run(CancellationToken stop = default)
     {
         if (options.Pointer is IFrameClock clock)
         {
@@ -99,7 +99,7 @@ public sealed class HeadlessHost
         }
         else
         {
-            RunSpan(options.MaxSeconds ?? defaultSeconds, stop);
+            RunSpan(options.MaxSeconds ?? double.PositiveInfinity, stop);
         }
 
         Runtime.SetPaused(true);
