@@ -137,9 +137,6 @@ public sealed class AudioMixer
         musicFade = 0f;
     }
 
-    /// <summary>Stops every effect voice (the music goes on).</summary>
-    public void StopEffects() => Array.Clear(voices);
-
     /// <summary>One shared <typeparamref name="T"/> for the life of this mixer, made on first use (sounds are made once).</summary>
     public T Keep<T>(Func<T> make) where T : class
     {
