@@ -12,7 +12,7 @@ public static class HeadlessRun
         ArgumentNullException.ThrowIfNull(launch);
         var host = new HeadlessHost(options).Start();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        int exit = host.Run(LaunchOptions.DefaultHeadlessSeconds, stop);
+        int exit = host.Run(stop);
         clock.Stop();
 
         if (launch.ReportJson)

@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
         Scripted = this.options.MaxSeconds is not null;
         OpenWindow();
         windowOpen = true;
-        Runtime = this.options.CreateRuntime(null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime = this.options.CreateRuntime(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         textures = new TextureCache();
         fonts = new FontCache();
         scene = new SceneRenderer(textures);

@@ -130,9 +130,6 @@ public sealed partial class Runtime
     /// <summary>Whether game time stands still (the pause panel is open); a scene load lets it run again.</summary>
     public bool IsHeld { get; private set; }
 
-    /// <summary>Raised when <see cref="IsHeld"/> changes, with its new value.</summary>
-    public event Action<bool>? HeldChanged;
-
     /// <summary>Raised once per frame at the drawing point, after the after-frame hooks.</summary>
     public event Action? Drawing;
 
@@ -221,16 +218,7 @@ public sealed partial class Runtime
     }
 
     /// <summary>Stops (true) or restarts (false) game time; the frames go on drawing and serving the UI.</summary>
-    public void SetHeld(bool held)
-    {
-        if (held == IsHeld)
-        {
-            return;
-        }
-
-        IsHeld = held;
-        HeldChanged?.Invoke(held);
-    }
+    public void SetHeld(bool held) => IsHeld = held;
 
     /// <summary>Tells every live component that the app went to the background (true) or came back (false).</summary>
     public void SetPaused(bool paused)

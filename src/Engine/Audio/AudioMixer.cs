@@ -1,3 +1,5 @@
+using TrolleyDash.Engine.Maths;
+
 namespace TrolleyDash.Engine.Audio;
 
 /// <summary>
@@ -32,7 +34,8 @@ public sealed class AudioMixer
     private Voice music;
     private long clock;
     private float duck = 1f, master = 1f, musicFade;
-    private uint jitterState = 0x6C8E9CF5u;
+    // Its own generator, so that sounds never shift the game's shared sequence.
+    private readonly GameRandom jitter = new(0x6C8E9CF5);
 
     private struct Voice
     {
@@ -118,7 +121,7 @@ public sealed class AudioMixer
         }
 
         int slot = same >= Math.Max(1, cue.MaxVoices) ? oldestSame : free >= 0 ? free : oldest;
-        float pitch = 1f + cue.PitchJitter * (NextJitter() * 2f - 1f);
+        float pitch = 1f + cue.PitchJitter * jitter.Range(-1f, 1f);
         voices[slot] = new Voice { Cue = cue, Position = 0, Step = pitch, Gain = gain, Started = clock };
     }
 
@@ -133,9 +136,6 @@ public sealed class AudioMixer
         music = new Voice { Cue = loop, Step = 1f, Gain = 1f, Started = clock };
         musicFade = 0f;
     }
-
-    /// <summary>Stops every effect voice (the music goes on).</summary>
-    public void StopEffects() => Array.Clear(voices);
 
     /// <summary>One shared <typeparamref name="T"/> for the life of this mixer, made on first use (sounds are made once).</summary>
     public T Keep<T>(Func<T> make) where T : class
@@ -251,13 +251,5 @@ public sealed class AudioMixer
 
         float over = Knee + (1f - Knee) * MathF.Tanh((a - Knee) / (1f - Knee));
         return MathF.CopySign(over, x);
-    }
-
-    private float NextJitter()
-    {
-        jitterState ^= jitterState << 13;
-        jitterState ^= jitterState >> 17;
-        jitterState ^= jitterState << 5;
-        return jitterState / (float)uint.MaxValue;
     }
 }

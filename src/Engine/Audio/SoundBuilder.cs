@@ -1,3 +1,5 @@
+using TrolleyDash.Engine.Maths;
+
 namespace TrolleyDash.Engine.Audio;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace TrolleyDash.Engine.Audio;
 public sealed class SoundBuilder
 {
     private readonly float[] samples;
-    private uint noiseState = 0x9E3779B9u;
+    private readonly GameRandom noise = new(0x1E3779B9);
 
     /// <summary>An empty sound of <paramref name="seconds"/>.</summary>
     public SoundBuilder(float seconds)
@@ -49,7 +51,7 @@ public sealed class SoundBuilder
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)AudioMixer.SampleRate;
-            low += (NextNoise() - low) * k;
+            low += (noise.Range(-1f, 1f) - low) * k;
             samples[first + i] += low * envelope.At(t, length) * gain;
         }
 
@@ -80,13 +82,5 @@ public sealed class SoundBuilder
         int first = Math.Clamp((int)(start * AudioMixer.SampleRate), 0, samples.Length);
         int count = Math.Clamp((int)(length * AudioMixer.SampleRate), 0, samples.Length - first);
         return (first, count);
-    }
-
-    private float NextNoise()
-    {
-        noiseState ^= noiseState << 13;
-        noiseState ^= noiseState >> 17;
-        noiseState ^= noiseState << 5;
-        return noiseState / (float)uint.MaxValue * 2f - 1f;
     }
 }

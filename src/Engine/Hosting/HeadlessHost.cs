@@ -13,6 +13,8 @@ public sealed class HeadlessHost
     /// <summary>The default frame time: 60 frames per second.</summary>
     public const float DefaultFrameSeconds = 1f / 60f;
 
+    private readonly HostOptions options;
+
     /// <summary>A host over <paramref name="options"/>, its frames <paramref name="frameSeconds"/> long; no scene is loaded until <see cref="Start()"/>.</summary>
     public HeadlessHost(HostOptions options, float frameSeconds = DefaultFrameSeconds)
     {
@@ -22,9 +24,9 @@ public sealed class HeadlessHost
             throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts more than 0 and at most 1 second.");
         }
 
-        Options = options;
+        this.options = options;
         FrameSeconds = frameSeconds;
-        Runtime = options.CreateRuntime(null);
+        Runtime = options.CreateRuntime();
         options.ConnectPointer(Runtime, null);
     }
 
@@ -34,9 +36,6 @@ public sealed class HeadlessHost
         : this(new HostOptions { Scenes = scenes, Seed = seed, Pointer = pointer, Store = store, RethrowErrors = rethrowErrors, Log = log }, frameSeconds)
     {
     }
-
-    /// <summary>What the host runs.</summary>
-    public HostOptions Options { get; }
 
     /// <summary>The engine being run.</summary>
     public Runtime Runtime { get; }
@@ -50,7 +49,7 @@ public sealed class HeadlessHost
     /// <summary>Loads the options' start scene now (<see cref="HostOptions.LoadStartScene"/>).</summary>
     public HeadlessHost Start()
     {
-        Options.LoadStartScene(Runtime);
+        options.LoadStartScene(Runtime);
         return this;
     }
 
@@ -81,16 +80,16 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits (<see cref="HostLoop"/>).</summary>
-    public void RunSeconds(double seconds) => HostLoop.RunSeconds(Runtime, FrameSeconds, seconds);
+    public void RunSeconds(double seconds) => RunSpan(seconds, CancellationToken.None);
 
     /// <summary>
-    /// The app's run: frames until the options' time limit (<paramref name="defaultSeconds"/> without one), or a
-    /// replay's last frame, or until the game quits or <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host
-    /// does at its end. Returns the exit code (<see cref="HostOptions.ExitCode"/>).
+    /// The app's run: frames until the options' time limit, or a replay's last frame, or until the game quits or
+    /// <paramref name="stop"/> is set; then the app is told it goes to the background, as the desktop host does at its
+    /// end. Returns the exit code (<see cref="HostOptions.ExitCode"/>).
     /// </summary>
-    public int Run(double defaultSeconds, CancellationToken stop = default)
+    public int Run(CancellationToken stop = default)
     {
-        if (Options.Pointer is IFrameClock clock)
+        if (options.Pointer is IFrameClock clock)
         {
             // A replay sets every frame's length and ends the run with its last frame.
             while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && clock.TryNextFrame(Runtime.Time.FrameEnd, out float seconds))
@@ -100,15 +99,11 @@ public sealed class HeadlessHost
         }
         else
         {
-            double end = Runtime.Time.FrameEnd + (Options.MaxSeconds ?? defaultSeconds);
-            while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
-            {
-                Step();
-            }
+            RunSpan(options.MaxSeconds ?? double.PositiveInfinity, stop);
         }
 
         Runtime.SetPaused(true);
-        return Options.ExitCode(Runtime.HookErrorCount);
+        return options.ExitCode(Runtime.HookErrorCount);
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="maxSeconds"/> pass (false).</summary>
@@ -127,5 +122,14 @@ public sealed class HeadlessHost
         }
 
         return true;
+    }
+
+    private void RunSpan(double seconds, CancellationToken stop)
+    {
+        double end = Runtime.Time.FrameEnd + seconds;
+        while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
+        {
+            Step();
+        }
     }
 }

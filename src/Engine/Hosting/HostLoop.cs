@@ -9,15 +9,4 @@ public static class HostLoop
 {
     /// <summary>Whether a frame of <paramref name="frameSeconds"/> that ends at <paramref name="frameEnd"/> is the last of a span ending at <paramref name="end"/>.</summary>
     public static bool EndsSpan(double frameEnd, float frameSeconds, double end) => frameEnd >= end - frameSeconds * 0.5;
-
-    /// <summary>Runs frames of <paramref name="frameSeconds"/> on <paramref name="runtime"/> for <paramref name="seconds"/> of game time, or until the game quits.</summary>
-    public static void RunSeconds(Runtime runtime, float frameSeconds, double seconds)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        double end = runtime.Time.FrameEnd + seconds;
-        while (!runtime.Device.QuitRequested && !EndsSpan(runtime.Time.FrameEnd, frameSeconds, end))
-        {
-            runtime.Tick(frameSeconds);
-        }
-    }
 }

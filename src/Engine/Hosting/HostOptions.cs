@@ -44,13 +44,12 @@ public sealed record HostOptions
     /// <summary>Let exceptions from components propagate (tests) instead of being logged while the frame goes on.</summary>
     public bool RethrowErrors { get; init; }
 
-    /// <summary>A runtime set up from these options, reading the pointer from <paramref name="pointer"/>.</summary>
-    public Runtime CreateRuntime(IPointerSource? pointer, int screenWidth = 1080, int screenHeight = 1920) => new(new RuntimeOptions
+    /// <summary>A runtime set up from these options, with no pointer until <see cref="ConnectPointer"/> plugs it in.</summary>
+    public Runtime CreateRuntime(int screenWidth = 1080, int screenHeight = 1920) => new(new RuntimeOptions
     {
         Scenes = Scenes,
         Seed = Seed,
         Store = Store,
-        Pointer = pointer,
         LogWriter = Log,
         RethrowHookErrors = RethrowErrors,
         ScreenWidth = screenWidth,

@@ -28,6 +28,7 @@ public sealed class PadSource : IPointerSource, ICommandSource
     private readonly IPadDevice device;
     private readonly Screen screen;
     private readonly Pointer pointer;
+    private readonly PadPointer pad = new();
     private Command commands;
 
     /// <summary>A pointer from <paramref name="device"/>, dragging across <paramref name="screen"/> as far as <paramref name="pointer"/>'s reach.</summary>
@@ -41,15 +42,12 @@ public sealed class PadSource : IPointerSource, ICommandSource
     /// <inheritdoc/>
     public Command Commands() => commands;
 
-    /// <summary>The mixer of the real pointer and the pad.</summary>
-    public PadPointer Pad { get; } = new();
-
     /// <inheritdoc/>
     public PointerSample Sample(double frameEnd)
     {
         PadReading r = device.Read();
         commands = r.Commands;
         Vector2 deflection = Steering.Combine(Steering.FromKeys(r.Up, r.Down, r.Left, r.Right), Steering.FromStick(r.Stick));
-        return Pad.Next(r.Real, deflection, r.Tap, PadPointer.AnchorFor(screen.Size), pointer.DragReach);
+        return pad.Next(r.Real, deflection, r.Tap, PadPointer.AnchorFor(screen.Size), pointer.DragReach);
     }
 }

@@ -12,9 +12,6 @@ public sealed class VirtualDrag
     private bool held;
     private Vector2 at;
 
-    /// <summary>Whether the finger is down.</summary>
-    public bool Held => held;
-
     /// <summary>The pointer for this frame from the deflection (length at most 1) and whether a tap began.</summary>
     public PointerSample Next(Vector2 deflection, bool tap, Vector2 anchor, float reach)
     {

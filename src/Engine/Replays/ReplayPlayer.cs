@@ -17,17 +17,11 @@ public sealed class ReplayPlayer : IPointerSource, ICommandSource, IFrameClock
     /// <summary>A player of <paramref name="replay"/>.</summary>
     public ReplayPlayer(Replay replay) => this.replay = replay ?? throw new ArgumentNullException(nameof(replay));
 
-    /// <summary>Frames played so far.</summary>
-    public int Played => next;
-
     /// <summary>The screen size the recording started with.</summary>
     public (int Width, int Height) FirstScreen => replay.Frames.Count > 0 ? (replay.Frames[0].Width, replay.Frames[0].Height) : (0, 0);
 
     /// <inheritdoc/>
     public int FramesLeft => replay.Frames.Count - next;
-
-    /// <summary>Whether every frame has been played.</summary>
-    public bool Finished => next >= replay.Frames.Count;
 
     /// <summary>Lets the player put the app in and out of the background as the recording did.</summary>
     public void Attach(Runtime game) => runtime = game ?? throw new ArgumentNullException(nameof(game));
@@ -35,7 +29,7 @@ public sealed class ReplayPlayer : IPointerSource, ICommandSource, IFrameClock
     /// <inheritdoc/>
     public bool TryNextFrame(double frameEnd, out float frameSeconds)
     {
-        if (Finished)
+        if (FramesLeft == 0)
         {
             frameSeconds = 0f;
             return false;
@@ -52,7 +46,7 @@ public sealed class ReplayPlayer : IPointerSource, ICommandSource, IFrameClock
     /// <inheritdoc/>
     public PointerSample Sample(double frameEnd)
     {
-        current = Finished ? default : replay.Frames[next++];
+        current = FramesLeft == 0 ? default : replay.Frames[next++];
         return current.Pointer;
     }
 

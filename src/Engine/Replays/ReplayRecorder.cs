@@ -11,24 +11,17 @@ namespace TrolleyDash.Engine.Replays;
 public sealed class ReplayRecorder : IPointerSource, ICommandSource
 {
     private readonly List<ReplayFrame> frames = new(4096);
+    private readonly int seed;
+    private readonly string scene;
     private Runtime? runtime;
     private IPointerSource? inner;
 
     /// <summary>A recorder of a run seeded <paramref name="seed"/> that starts at <paramref name="scene"/>.</summary>
     public ReplayRecorder(int seed, string scene)
     {
-        Seed = seed;
-        Scene = scene;
+        this.seed = seed;
+        this.scene = scene;
     }
-
-    /// <summary>Seed of the recorded run.</summary>
-    public int Seed { get; }
-
-    /// <summary>The scene the recorded run starts at.</summary>
-    public string Scene { get; }
-
-    /// <summary>Frames recorded so far.</summary>
-    public int FrameCount => frames.Count;
 
     /// <summary>Records what <paramref name="source"/> gives <paramref name="game"/> from now on; the game reads its pointer through the recorder.</summary>
     public void Attach(Runtime game, IPointerSource? source)
@@ -58,5 +51,5 @@ public sealed class ReplayRecorder : IPointerSource, ICommandSource
     }
 
     /// <summary>The run recorded so far.</summary>
-    public Replay ToReplay() => new(Seed, Scene, frames.ToArray());
+    public Replay ToReplay() => new(seed, scene, frames.ToArray());
 }

@@ -22,6 +22,9 @@ public sealed class LocalServices
     /// <summary>The length of a well-formed attribution key.</summary>
     public const int KeyLength = 32;
 
+    // The app's version as the services report it, looked up once.
+    private static readonly string AppVersion = Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "unknown";
+
     private readonly List<string> lines = new();
     private readonly BoundedLogFile? file;
     private readonly string? folder;
@@ -48,10 +51,6 @@ public sealed class LocalServices
 
     /// <summary>The lines recorded since start, oldest first.</summary>
     public IReadOnlyList<string> Lines => lines;
-
-    /// <summary>The app's version as the services report it.</summary>
-    public static string AppVersion =>
-        Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "unknown";
 
     /// <summary>
     /// The configured attribution key: the environment variable, else the key file in the data folder, read once;

@@ -17,6 +17,8 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog? log;
+    // The folder was found unusable when the store opened, so nothing is read or written.
+    private readonly bool inMemoryOnly;
     private Dictionary<string, int>? kept;
     private bool reportedUnwritable;
 
@@ -31,7 +33,7 @@ public sealed class KeyValueStore
         Folder = Path.GetFullPath(folder);
         if (Unusable() is { } reason)
         {
-            InMemoryOnly = true;
+            inMemoryOnly = true;
             reportedUnwritable = true;
             LastWriteSucceeded = false;
             log?.LogError($"Saved data cannot be kept in {Folder} ({reason}); the game plays on and keeps its data only until it closes.");
@@ -40,9 +42,6 @@ public sealed class KeyValueStore
 
         Load();
     }
-
-    /// <summary>Whether the folder was found unusable when the store opened, so nothing is read or written.</summary>
-    public bool InMemoryOnly { get; }
 
     /// <summary>The data folder; null for a store in memory only.</summary>
     public string? Folder { get; }
@@ -192,7 +191,7 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        if (Folder is null || InMemoryOnly || kept is not null)
+        if (Folder is null || inMemoryOnly || kept is not null)
         {
             return;
         }

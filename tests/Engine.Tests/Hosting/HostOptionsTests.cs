@@ -34,7 +34,7 @@ public class HostOptionsTests
         var pointer = new DirectPointer();
         pointer.Press(new System.Numerics.Vector2(3, 4));
         var host = new HeadlessHost(new HostOptions { Scenes = Scenes(), MaxSeconds = 0.5, Pointer = pointer }).Start();
-        Assert.Equal(0, host.Run(defaultSeconds: 60, TestContext.Current.CancellationToken));
+        Assert.Equal(0, host.Run(TestContext.Current.CancellationToken));
         Assert.Equal(30, host.Frames);
         Assert.True(host.Runtime.Pointer.Held);
         Assert.True(host.Runtime.IsPaused); // the run's end is heard as going to the background
@@ -42,7 +42,7 @@ public class HostOptionsTests
         using var stop = new CancellationTokenSource();
         stop.Cancel();
         var stopped = new HeadlessHost(new HostOptions { Scenes = Scenes() }).Start();
-        Assert.Equal(0, stopped.Run(defaultSeconds: 60, stop.Token));
+        Assert.Equal(0, stopped.Run(stop.Token));
         Assert.Equal(0, stopped.Frames);
     }
 

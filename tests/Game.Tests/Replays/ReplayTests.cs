@@ -113,7 +113,7 @@ public sealed class ReplayTests : GameTest
             StartScene = replay.Scene,
             Pointer = new ReplayPlayer(replay),
         }).Start();
-        playing.Run(defaultSeconds: 1000, TestContext.Current.CancellationToken);
+        playing.Run(TestContext.Current.CancellationToken);
         return playing;
     }
 
