@@ -19,7 +19,6 @@ namespace TrolleyDash.Game.Guards;
 /// </remarks>
 public sealed class LineOfSight : Component
 {
-    private const float DegToRad = 0.017453292f;
     private const float QuarterTurn = 1.5707964f;
     private Vector3[] vertices = [];
     private Vector2[] uv = [];
@@ -147,7 +146,7 @@ public sealed class LineOfSight : Component
             meshFilter.Mesh = mesh;
         }
 
-        fovHalfAngle = fovHalfAngleInDegrees * DegToRad;
+        fovHalfAngle = fovHalfAngleInDegrees * Rotations.DegToRad;
         if (raysCount < 2)
         {
             // One ray gives no angle step and no triangle: draw nothing rather than divide by zero.
