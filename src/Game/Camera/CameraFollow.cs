@@ -29,6 +29,9 @@ public sealed class CameraFollow : Component
     /// <summary>How far the endgame view looks down from the cart's facing, in degrees.</summary>
     public const float EndgamePitchDegrees = 30f;
 
+    private SceneObject? bodyOwner;
+    private Rigidbody? targetBody;
+
     /// <summary>The object followed: the player, the cart or the finish marker.</summary>
     public SceneObject? target;
 
@@ -216,6 +219,15 @@ public sealed class CameraFollow : Component
     }
 
     // Where the target is drawn: an interpolating body between its last two steps, so the view does not judder.
-    private static Vector3 TargetPosition(SceneObject followed) =>
-        followed.GetComponent<Rigidbody>() is { Interpolate: true } body ? body.InterpolatedPosition : followed.Transform.Position;
+    // The body is looked up when the target changes, not every frame.
+    private Vector3 TargetPosition(SceneObject followed)
+    {
+        if (followed != bodyOwner)
+        {
+            bodyOwner = followed;
+            targetBody = followed.GetComponent<Rigidbody>();
+        }
+
+        return targetBody is { IsDestroyed: false, Interpolate: true } body ? body.InterpolatedPosition : followed.Transform.Position;
+    }
 }

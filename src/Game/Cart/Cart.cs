@@ -320,7 +320,7 @@ public sealed class Cart : Component
 
         if (other.CompareTag(GameUtils.Tags.Finish))
         {
-            OnCartCrossedFinish?.Invoke();
+            CartCrossedFinishInvoke();
         }
     }
 

@@ -36,7 +36,6 @@ public sealed class Enemy : Component, IGuard
     /// <summary>The line written every physics step once the player has died.</summary>
     public const string NotActiveLine = "IM NOT ACTIVE";
 
-    private const float DegToRad = 0.017453292f;
     private readonly List<MeshRenderer> fadedRenderers = new();
     private readonly List<(Color Color, bool Transparent)> savedLooks = new();
 
@@ -151,7 +150,7 @@ public sealed class Enemy : Component, IGuard
         isConscious = true;
         player = GameUtils.player;
 
-        halfFovAngle *= DegToRad;
+        halfFovAngle *= Rotations.DegToRad;
         cosFovAngle = MathF.Cos(halfFovAngle);
 
         navMeshAgent = GetComponent<NavAgent>();

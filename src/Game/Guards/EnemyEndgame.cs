@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Routines;
 using TrolleyDash.Game.Flow;
@@ -36,7 +37,7 @@ public sealed class EnemyEndgame : Component
     /// <inheritdoc/>
     protected override void OnStart()
     {
-        cosFallAngle = MathF.Cos(fallAngleInDegrees * 0.017453292f);
+        cosFallAngle = MathF.Cos(fallAngleInDegrees * Rotations.DegToRad);
         hasFallen = false;
         foreach (MeshRenderer renderer in meshRenderer)
         {

@@ -15,11 +15,10 @@ namespace TrolleyDash.Game.Guards;
 /// The object is expected to share <see cref="raycastSource"/>'s horizontal position and rotation, to be level and
 /// unscaled. Vertex 0 is the apex; vertices 1 to <see cref="raysCount"/> are the ray ends from the fan's −X edge to its
 /// +X edge, in the apex's plane; triangle k is (0, k + 1, k + 2), clockwise from above, so the fan faces up.
-/// The arrays are kept between steps: the vertex count never changes.
+/// The arrays are kept between steps: the vertex count never changes, so only the positions are written again.
 /// </remarks>
 public sealed class LineOfSight : Component
 {
-    private const float DegToRad = 0.017453292f;
     private const float QuarterTurn = 1.5707964f;
     private Vector3[] vertices = [];
     private Vector2[] uv = [];
@@ -120,6 +119,7 @@ public sealed class LineOfSight : Component
         }
 
         mesh.SetVertices(fan);
+        // Only the positions move from step to step; the rest is written when the vertex count changes.
         if (mesh.Normals.Length != fan.Length)
         {
             // Flat and facing up: saves the renderer working normals out on every upload.
@@ -128,8 +128,15 @@ public sealed class LineOfSight : Component
             mesh.SetNormals(up);
         }
 
-        mesh.SetUv(uv);
-        mesh.SetTriangles(triangles);
+        if (mesh.Uv.Length != uv.Length)
+        {
+            mesh.SetUv(uv);
+        }
+
+        if (mesh.Triangles.Length != triangles.Length)
+        {
+            mesh.SetTriangles(triangles);
+        }
     }
 
     /// <inheritdoc/>
@@ -147,7 +154,7 @@ public sealed class LineOfSight : Component
             meshFilter.Mesh = mesh;
         }
 
-        fovHalfAngle = fovHalfAngleInDegrees * DegToRad;
+        fovHalfAngle = fovHalfAngleInDegrees * Rotations.DegToRad;
         if (raysCount < 2)
         {
             // One ray gives no angle step and no triangle: draw nothing rather than divide by zero.

@@ -35,7 +35,8 @@ public sealed class MeshCombiner : Component
         holders.Clear();
         entries.Clear();
         tints.Clear();
-        Collect(obj, holders);
+        // The object's own holder first, then its descendants depth first; inactive branches are left as they are.
+        obj.GetComponentsInChildren(holders);
         foreach (MeshFilter holder in holders)
         {
             if (holder.Mesh is { } mesh)
@@ -75,24 +76,4 @@ public sealed class MeshCombiner : Component
 
     /// <inheritdoc/>
     protected override void OnStart() => CombineChildrenMeshes(SceneObject);
-
-    // The object's own holder first, then its descendants depth first; inactive branches are left as they are.
-    private static void Collect(SceneObject obj, List<MeshFilter> into)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (obj.GetComponent<MeshFilter>() is { } holder)
-        {
-            into.Add(holder);
-        }
-
-        IReadOnlyList<Transform> children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Collect(children[i].SceneObject, into);
-        }
-    }
 }

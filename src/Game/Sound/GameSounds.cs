@@ -151,7 +151,7 @@ public sealed class GameSounds : Component
 
     private void SubscribeContainer(ItemContainer container)
     {
-        if (container.GetComponent<Game.Player.HealthManager>() is not { } health)
+        if (container.healthManager is not { } health)
         {
             return;
         }
