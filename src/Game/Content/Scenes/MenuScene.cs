@@ -71,7 +71,7 @@ public static class MenuScene
         (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, "Options Panel", new Vector2(900f, 1400f));
         UiKit.Text(card, "Title", "OPTIONS", 96f, Ink, new Vector2(0f, 560f), new Vector2(760f, 130f));
         UiButton vibration = UiKit.Button(card, "Vibration", "VIBRATION", new Vector2(560f, 150f), new Vector2(0f, 390f), VibrationColor);
-        UiKit.Text(card, "Hint", "Faded when off", 40f, Color.FromHex("#5A4A55"), new Vector2(0f, 280f), new Vector2(760f, 60f));
+        UiKit.Text(card, "Hint", "Faded when off", 40f, PanelKit.Ink, new Vector2(0f, 280f), new Vector2(760f, 60f));
         SettingsRows.Build(canvas, card, 140f);
         UiButton close = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -560f), Red);
         panel.SetActive(false);

@@ -65,6 +65,7 @@ internal static class UiKit
     {
         SceneObject overlay = Element(name, canvas, Vector2.Zero);
         overlay.GetComponent<UiRect>()!.Fill();
+        // The dim is a click target, so clicks beside the card do not reach what lies under the panel.
         overlay.AddComponent<UiImage>().Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
         SceneObject card = Element("Card", overlay, cardSize);
         UiImage cardImage = card.AddComponent<UiImage>();
