@@ -5,7 +5,6 @@ using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Camera;
 using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
@@ -44,11 +43,6 @@ public static class TestShop
 
     /// <summary>Where the cart waits, facing the entrance.</summary>
     public static readonly Vector3 CartPosition = Entrance.CartSpot(Doorway, FormationLayers);
-
-    /// <summary>The play view: the camera rig's offset from the player, and where it looks relative to the player.</summary>
-    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
-
-    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
 
     private const float WallThickness = 0.4f;
 
@@ -116,11 +110,7 @@ public static class TestShop
         PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene, score);
         GuardMarksUi.Build(scene);
-
-        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
-        SceneObject rig = scene.CreateObject("CameraRig");
-        rig.Transform.Position = PlayerStart + ViewOffset;
-        rig.AddComponent<CameraFollow>();
+        SceneKit.AddCameraRig(scene, PlayerStart);
     }
 
     private static readonly (Vector3 At, float Yaw)[] Windows =

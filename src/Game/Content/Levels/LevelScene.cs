@@ -4,7 +4,6 @@ using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Camera;
 using TrolleyDash.Game.Cart;
 using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
@@ -26,11 +25,6 @@ public static class LevelScene
 {
     /// <summary>The hit points the player starts with, one heart each.</summary>
     public const int Hearts = 3;
-
-    /// <summary>The camera rig's place relative to the player.</summary>
-    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
-
-    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
 
     /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene, LevelDesign design)
@@ -65,11 +59,7 @@ public static class LevelScene
         GuardMarksUi.Build(scene);
         GameplayUi.Build(joystick.Transform.Parent!.SceneObject, Hearts, CartModel.StageCount, design.RequiredItems, design.Tip);
 
-        // The rig, not the camera, sits at the view offset from the player: the camera glides to it from its start.
-        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
-        SceneObject rig = scene.CreateObject("CameraRig");
-        rig.Transform.Position = start + ViewOffset;
-        rig.AddComponent<CameraFollow>();
+        SceneKit.AddCameraRig(scene, start);
 
         foreach (ArrowSpot spot in design.Arrows)
         {

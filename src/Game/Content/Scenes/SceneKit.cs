@@ -41,6 +41,21 @@ public static class SceneKit
         return camera;
     }
 
+    /// <summary>The camera rig's place relative to the player.</summary>
+    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
+
+    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
+
+    /// <summary>Adds the play view: the main camera at its start and the rig that follows the player from <paramref name="playerStart"/>.</summary>
+    public static void AddCameraRig(Scene scene, Vector3 playerStart)
+    {
+        // The rig, not the camera, sits at the view offset from the player: the camera glides to it from its start.
+        AddCamera(scene, Camera.CameraFollow.CameraStartPosition, Camera.CameraFollow.CameraStartPosition + ViewLook - ViewOffset);
+        SceneObject rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = playerStart + ViewOffset;
+        rig.AddComponent<Camera.CameraFollow>();
+    }
+
     /// <summary>Adds a detached model to the scene at a placement.</summary>
     public static SceneObject Place(Scene scene, SceneObject model, Vector3 position, float yawDegrees = 0f)
     {
