@@ -43,7 +43,7 @@ public static class GuardTemplate
         SceneObject model = GuardModel.Build();
         model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Animator animator = model.AddComponent<Animator>();
-        animator.Controller = GuardAnimation.Build();
+        animator.Controller = GuardAnimation.Shared;
         AnimationEventsReceiver events = model.AddComponent<AnimationEventsReceiver>();
         model.AddComponent<GuardGait>();
 
