@@ -142,29 +142,20 @@ public static class TestShop
         ground.Friction = 0f;
 
         const float t = WallThickness;
-        Solid(scene, ShopModels.Wall(HalfWidth * 2f + 2f * t), new Vector3(0f, 0f, HalfDepth + t * 0.5f), 0f, new Vector3(HalfWidth * 2f + 2f * t, 2.2f, t));
+        SceneKit.PlaceSolid(scene, ShopModels.Wall(HalfWidth * 2f + 2f * t), new Vector3(0f, 0f, HalfDepth + t * 0.5f), 0f, new Vector3(HalfWidth * 2f + 2f * t, 2.2f, t));
         // The near wall stops at the doorway on either side.
         float side = HalfWidth + t - Entrance.DoorwayWidth * 0.5f;
         foreach (float sign in new[] { -1f, 1f })
         {
-            Solid(scene, ShopModels.Wall(side), new Vector3(sign * (Entrance.DoorwayWidth * 0.5f + side * 0.5f), 0f, Doorway.Z), 0f, new Vector3(side, 2.2f, t));
+            SceneKit.PlaceSolid(scene, ShopModels.Wall(side), new Vector3(sign * (Entrance.DoorwayWidth * 0.5f + side * 0.5f), 0f, Doorway.Z), 0f, new Vector3(side, 2.2f, t));
         }
 
-        Solid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(-HalfWidth - t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
-        Solid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(HalfWidth + t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
+        SceneKit.PlaceSolid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(-HalfWidth - t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
+        SceneKit.PlaceSolid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(HalfWidth + t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
 
-        Solid(scene, ShopModels.Shelf(4f, 0), new Vector3(-3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
-        Solid(scene, ShopModels.Shelf(4f, 1), new Vector3(3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
-        Solid(scene, ShopModels.Shelf(4.5f, 2), new Vector3(-2.6f, 0f, 6.0f), 0f, ShopModels.ShelfSize(4.5f));
-        Solid(scene, ShopModels.Shelf(3.5f, 3), new Vector3(4.4f, 0f, 6.0f), 0f, ShopModels.ShelfSize(3.5f));
-    }
-
-    private static void Solid(Scene scene, SceneObject model, Vector3 at, float yaw, Vector3 size)
-    {
-        model.Layer = GameLayers.Obstacle;
-        BoxCollider box = model.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        SceneKit.Place(scene, model, at, yaw);
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(4f, 0), new Vector3(-3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(4f, 1), new Vector3(3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(4.5f, 2), new Vector3(-2.6f, 0f, 6.0f), 0f, ShopModels.ShelfSize(4.5f));
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(3.5f, 3), new Vector3(4.4f, 0f, 6.0f), 0f, ShopModels.ShelfSize(3.5f));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Cameras;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using EngineCamera = TrolleyDash.Engine.Cameras.Camera;
@@ -65,6 +66,20 @@ public static class SceneKit
         model.Transform.LocalRotation = Engine.Maths.Rotations.Euler(0f, yawDegrees, 0f);
         scene.Add(model);
         return model;
+    }
+
+    /// <summary>
+    /// Adds a detached model at a placement as a solid on the obstacle layer: a box of <paramref name="size"/> (before
+    /// turning) standing on the floor.
+    /// </summary>
+    public static SceneObject PlaceSolid(Scene scene, SceneObject model, Vector3 position, float yawDegrees, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        model.Layer = GameLayers.Obstacle;
+        BoxCollider box = model.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return Place(scene, model, position, yawDegrees);
     }
 
     /// <summary>
