@@ -3,9 +3,7 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
-using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
@@ -129,10 +127,7 @@ public static class TestShop
 
     private static void BuildRoom(Scene scene)
     {
-        // The pavement around the shop, so the view past the walls is never empty sky.
-        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
-            new Vector3(0f, -0.12f, 0f), new Vector3(80f, 0.2f, 80f));
-        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
+        SceneKit.AddPavement(scene, Vector3.Zero, 80f, 80f);
         SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(HalfWidth * 2f + 0.8f, HalfDepth * 2f + 0.8f), Vector3.Zero);
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(HalfWidth * 2f + 4f, 1f, HalfDepth * 2f + 4f);

@@ -5,7 +5,6 @@ using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Cart;
-using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
@@ -87,9 +86,7 @@ public static class LevelScene
     private static void BuildGround(Scene scene, LevelDesign design)
     {
         (Vector3 center, Vector2 size) = design.Floor;
-        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
-            new Vector3(center.X, -0.12f, center.Z), new Vector3(size.X + 120f, 0.2f, size.Y + 120f));
-        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
+        SceneKit.AddPavement(scene, center, size.X + 120f, size.Y + 120f);
 
         SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(size.X + 0.8f, size.Y + 0.8f), center);
         // A floor shadows nothing, and drawing it into the shadow map would fill the whole map every frame.

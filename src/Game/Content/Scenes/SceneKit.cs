@@ -4,6 +4,8 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Game.Content.Art;
+using TrolleyDash.Game.Content.Models;
 using EngineCamera = TrolleyDash.Engine.Cameras.Camera;
 
 namespace TrolleyDash.Game.Content.Scenes;
@@ -55,6 +57,18 @@ public static class SceneKit
         SceneObject rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = playerStart + ViewOffset;
         rig.AddComponent<Camera.CameraFollow>();
+    }
+
+    /// <summary>
+    /// Adds the pavement around the shop, <paramref name="width"/> by <paramref name="depth"/> centred under
+    /// <paramref name="center"/>, so the view past the walls is never empty sky.
+    /// </summary>
+    public static void AddPavement(Scene scene, Vector3 center, float width, float depth)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
+            new Vector3(center.X, -0.12f, center.Z), new Vector3(width, 0.2f, depth));
+        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
     }
 
     /// <summary>Adds a detached model to the scene at a placement.</summary>
