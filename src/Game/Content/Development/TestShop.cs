@@ -89,7 +89,7 @@ public static class TestShop
         }
 
         Entrance.Build(scene, Doorway);
-        Formation.Build(scene, FormationLayers).formationHorizontalSpacing = FormationSpacing;
+        Formation.Build(scene, FormationLayers, FormationSpacing);
         Lockdown.Build(scene, Windows, Lamps);
         SceneObject cart = CartTemplate.Build(RequiredItems);
         SceneKit.Place(scene, cart, CartPosition + new Vector3(0f, CartTemplate.PivotHeight, 0f), 180f);

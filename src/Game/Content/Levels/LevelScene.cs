@@ -42,7 +42,7 @@ public static class LevelScene
         BuildGround(scene, design);
         BuildOuterWalls(scene, design);
         Entrance.Build(scene, design.Doorway);
-        Formation.Build(scene, design.FormationLayers).formationHorizontalSpacing = design.FormationSpacing;
+        Formation.Build(scene, design.FormationLayers, design.FormationSpacing);
         BuildLockdown(scene, design);
         SceneObject cart = CartTemplate.Build(design.RequiredItems);
         SceneKit.Place(scene, cart, design.CartSpot + new Vector3(0f, CartTemplate.PivotHeight, 0f), EntranceBlock.CartYaw);

@@ -69,6 +69,9 @@ public static class Entrance
     /// <summary>How far inside the finish volume's entry face the closed door stands.</summary>
     public static float DoorMargin => FinishInnerOffset - (DoorOffset + 0.1f);
 
+    // The formation's rows stand at the spawner's own row spacing, which no scene changes.
+    private const float FormationRowSpacing = 2f;
+
     /// <summary>What the entrance builder made.</summary>
     public sealed record Pieces(SlidingDoor Door, EndgameWallBreakerTrigger WallTrigger, SceneObject ExitWall, SceneObject Finish);
 
@@ -76,8 +79,8 @@ public static class Entrance
     /// Where the cart stands for a formation of <paramref name="layers"/> rows before the doorway at
     /// <paramref name="doorway"/>: clear of the last row, facing the exit.
     /// </summary>
-    public static Vector3 CartSpot(Vector3 doorway, int layers, float rowSpacing = 2f) =>
-        doorway + new Vector3(0f, 0f, rowSpacing * layers + 2.5f);
+    public static Vector3 CartSpot(Vector3 doorway, int layers) =>
+        doorway + new Vector3(0f, 0f, FormationRowSpacing * layers + 2.5f);
 
     /// <summary>Builds the way out around the doorway whose centre, on the near wall's middle line, is <paramref name="doorway"/>.</summary>
     public static Pieces Build(Scene scene, Vector3 doorway)
