@@ -20,6 +20,9 @@ public static class GuardAnimation
     /// <summary>Ground speed above which the figure walks or runs.</summary>
     public const float MoveThreshold = 0.1f;
 
+    /// <summary>The controller every guard plays: an animator keeps its own state, so one controller serves them all.</summary>
+    public static AnimatorController Shared { get; } = Build();
+
     /// <summary>Builds a new controller; animators may share one.</summary>
     public static AnimatorController Build()
     {

@@ -3,10 +3,7 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
-using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Camera;
-using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
@@ -44,11 +41,6 @@ public static class TestShop
 
     /// <summary>Where the cart waits, facing the entrance.</summary>
     public static readonly Vector3 CartPosition = Entrance.CartSpot(Doorway, FormationLayers);
-
-    /// <summary>The play view: the camera rig's offset from the player, and where it looks relative to the player.</summary>
-    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
-
-    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
 
     private const float WallThickness = 0.4f;
 
@@ -97,7 +89,7 @@ public static class TestShop
         }
 
         Entrance.Build(scene, Doorway);
-        Formation.Build(scene, FormationLayers).formationHorizontalSpacing = FormationSpacing;
+        Formation.Build(scene, FormationLayers, FormationSpacing);
         Lockdown.Build(scene, Windows, Lamps);
         SceneObject cart = CartTemplate.Build(RequiredItems);
         SceneKit.Place(scene, cart, CartPosition + new Vector3(0f, CartTemplate.PivotHeight, 0f), 180f);
@@ -116,11 +108,7 @@ public static class TestShop
         PlayerTemplate.Template.Instantiate(scene, PlayerStart, Quaternion.Identity);
         ShopUi.Build(scene, score);
         GuardMarksUi.Build(scene);
-
-        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
-        SceneObject rig = scene.CreateObject("CameraRig");
-        rig.Transform.Position = PlayerStart + ViewOffset;
-        rig.AddComponent<CameraFollow>();
+        SceneKit.AddCameraRig(scene, PlayerStart);
     }
 
     private static readonly (Vector3 At, float Yaw)[] Windows =
@@ -139,10 +127,7 @@ public static class TestShop
 
     private static void BuildRoom(Scene scene)
     {
-        // The pavement around the shop, so the view past the walls is never empty sky.
-        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
-            new Vector3(0f, -0.12f, 0f), new Vector3(80f, 0.2f, 80f));
-        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
+        SceneKit.AddPavement(scene, Vector3.Zero, 80f, 80f);
         SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(HalfWidth * 2f + 0.8f, HalfDepth * 2f + 0.8f), Vector3.Zero);
         BoxCollider ground = floor.AddComponent<BoxCollider>();
         ground.Size = new Vector3(HalfWidth * 2f + 4f, 1f, HalfDepth * 2f + 4f);
@@ -152,29 +137,20 @@ public static class TestShop
         ground.Friction = 0f;
 
         const float t = WallThickness;
-        Solid(scene, ShopModels.Wall(HalfWidth * 2f + 2f * t), new Vector3(0f, 0f, HalfDepth + t * 0.5f), 0f, new Vector3(HalfWidth * 2f + 2f * t, 2.2f, t));
+        SceneKit.PlaceSolid(scene, ShopModels.Wall(HalfWidth * 2f + 2f * t), new Vector3(0f, 0f, HalfDepth + t * 0.5f), 0f, new Vector3(HalfWidth * 2f + 2f * t, 2.2f, t));
         // The near wall stops at the doorway on either side.
         float side = HalfWidth + t - Entrance.DoorwayWidth * 0.5f;
         foreach (float sign in new[] { -1f, 1f })
         {
-            Solid(scene, ShopModels.Wall(side), new Vector3(sign * (Entrance.DoorwayWidth * 0.5f + side * 0.5f), 0f, Doorway.Z), 0f, new Vector3(side, 2.2f, t));
+            SceneKit.PlaceSolid(scene, ShopModels.Wall(side), new Vector3(sign * (Entrance.DoorwayWidth * 0.5f + side * 0.5f), 0f, Doorway.Z), 0f, new Vector3(side, 2.2f, t));
         }
 
-        Solid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(-HalfWidth - t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
-        Solid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(HalfWidth + t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
+        SceneKit.PlaceSolid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(-HalfWidth - t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
+        SceneKit.PlaceSolid(scene, ShopModels.Wall(HalfDepth * 2f), new Vector3(HalfWidth + t * 0.5f, 0f, 0f), 90f, new Vector3(HalfDepth * 2f, 2.2f, t));
 
-        Solid(scene, ShopModels.Shelf(4f, 0), new Vector3(-3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
-        Solid(scene, ShopModels.Shelf(4f, 1), new Vector3(3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
-        Solid(scene, ShopModels.Shelf(4.5f, 2), new Vector3(-2.6f, 0f, 6.0f), 0f, ShopModels.ShelfSize(4.5f));
-        Solid(scene, ShopModels.Shelf(3.5f, 3), new Vector3(4.4f, 0f, 6.0f), 0f, ShopModels.ShelfSize(3.5f));
-    }
-
-    private static void Solid(Scene scene, SceneObject model, Vector3 at, float yaw, Vector3 size)
-    {
-        model.Layer = GameLayers.Obstacle;
-        BoxCollider box = model.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        SceneKit.Place(scene, model, at, yaw);
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(4f, 0), new Vector3(-3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(4f, 1), new Vector3(3.4f, 0f, 1.8f), 0f, ShopModels.ShelfSize(4f));
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(4.5f, 2), new Vector3(-2.6f, 0f, 6.0f), 0f, ShopModels.ShelfSize(4.5f));
+        SceneKit.PlaceSolid(scene, ShopModels.Shelf(3.5f, 3), new Vector3(4.4f, 0f, 6.0f), 0f, ShopModels.ShelfSize(3.5f));
     }
 }

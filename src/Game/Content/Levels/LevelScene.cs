@@ -4,9 +4,7 @@ using TrolleyDash.Engine.Maths;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Game.Camera;
 using TrolleyDash.Game.Cart;
-using TrolleyDash.Game.Content.Art;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
@@ -27,11 +25,6 @@ public static class LevelScene
     /// <summary>The hit points the player starts with, one heart each.</summary>
     public const int Hearts = 3;
 
-    /// <summary>The camera rig's place relative to the player.</summary>
-    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
-
-    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
-
     /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene, LevelDesign design)
     {
@@ -49,7 +42,7 @@ public static class LevelScene
         BuildGround(scene, design);
         BuildOuterWalls(scene, design);
         Entrance.Build(scene, design.Doorway);
-        Formation.Build(scene, design.FormationLayers).formationHorizontalSpacing = design.FormationSpacing;
+        Formation.Build(scene, design.FormationLayers, design.FormationSpacing);
         BuildLockdown(scene, design);
         SceneObject cart = CartTemplate.Build(design.RequiredItems);
         SceneKit.Place(scene, cart, design.CartSpot + new Vector3(0f, CartTemplate.PivotHeight, 0f), EntranceBlock.CartYaw);
@@ -65,11 +58,7 @@ public static class LevelScene
         GuardMarksUi.Build(scene);
         GameplayUi.Build(joystick.Transform.Parent!.SceneObject, Hearts, CartModel.StageCount, design.RequiredItems, design.Tip);
 
-        // The rig, not the camera, sits at the view offset from the player: the camera glides to it from its start.
-        SceneKit.AddCamera(scene, CameraFollow.CameraStartPosition, CameraFollow.CameraStartPosition + ViewLook - ViewOffset, 50f);
-        SceneObject rig = scene.CreateObject("CameraRig");
-        rig.Transform.Position = start + ViewOffset;
-        rig.AddComponent<CameraFollow>();
+        SceneKit.AddCameraRig(scene, start);
 
         foreach (ArrowSpot spot in design.Arrows)
         {
@@ -97,9 +86,7 @@ public static class LevelScene
     private static void BuildGround(Scene scene, LevelDesign design)
     {
         (Vector3 center, Vector2 size) = design.Floor;
-        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
-            new Vector3(center.X, -0.12f, center.Z), new Vector3(size.X + 120f, 0.2f, size.Y + 120f));
-        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
+        SceneKit.AddPavement(scene, center, size.X + 120f, size.Y + 120f);
 
         SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(size.X + 0.8f, size.Y + 0.8f), center);
         // A floor shadows nothing, and drawing it into the shadow map would fill the whole map every frame.

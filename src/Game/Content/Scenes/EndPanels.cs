@@ -13,8 +13,6 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// </summary>
 public static class EndPanels
 {
-    private static readonly Color Card = Color.FromHex("#FFF6EC");
-    private static readonly Color Ink = Color.FromHex("#5A4A55");
     private static readonly Color Red = Color.FromHex("#E8432E");
     private static readonly Color Teal = Color.FromHex("#2EC4B6");
     private static readonly Color Slate = Color.FromHex("#6C7A89");
@@ -30,14 +28,14 @@ public static class EndPanels
         SceneObject victoryCard;
         (ui.victoryPanel, victoryCard) = Panel(canvas, "Victory", "LEVEL CLEARED!", Teal);
         ui.scoreForLevel = UiKit.Text(victoryCard, "Score", EndLevelUI.ScorePrefix + "0", 84f, Red, new Vector2(0f, 70f), new Vector2(760f, 110f));
-        UiKit.Text(victoryCard, "ItemsLabel", "Items collected", 48f, Ink, new Vector2(-90f, -40f), new Vector2(480f, 70f));
-        ui.itemsCollected = UiKit.Text(victoryCard, "Items", "0", 64f, Ink, new Vector2(230f, -40f), new Vector2(200f, 80f));
+        UiKit.Text(victoryCard, "ItemsLabel", "Items collected", 48f, PanelKit.Ink, new Vector2(-90f, -40f), new Vector2(480f, 70f));
+        ui.itemsCollected = UiKit.Text(victoryCard, "Items", "0", 64f, PanelKit.Ink, new Vector2(230f, -40f), new Vector2(200f, 80f));
         UiKit.Button(victoryCard, "Next", "Next", new Vector2(330f, 140f), new Vector2(180f, -200f), Teal).OnClick += loader.LoadNextScene;
         UiKit.Button(victoryCard, "Menu", "Menu", new Vector2(330f, 140f), new Vector2(-180f, -200f), Slate).OnClick += loader.LoadMenuScene;
 
         SceneObject lostCard;
         (ui.gameOverPanel, lostCard) = Panel(canvas, "GameOver", "GAME OVER", Red);
-        UiKit.Text(lostCard, "Caught", "The guards got you.", 52f, Ink, new Vector2(0f, 40f), new Vector2(760f, 80f));
+        UiKit.Text(lostCard, "Caught", "The guards got you.", 52f, PanelKit.Ink, new Vector2(0f, 40f), new Vector2(760f, 80f));
         UiKit.Button(lostCard, "Retry", "Retry", new Vector2(330f, 140f), new Vector2(180f, -180f), Red).OnClick += loader.ReloadScene;
         UiKit.Button(lostCard, "Menu", "Menu", new Vector2(330f, 140f), new Vector2(-180f, -180f), Slate).OnClick += loader.LoadMenuScene;
         return ui;
@@ -45,16 +43,7 @@ public static class EndPanels
 
     private static (SceneObject Panel, SceneObject Card) Panel(SceneObject canvas, string name, string title, Color titleColor)
     {
-        SceneObject panel = UiKit.Element(name, canvas, Vector2.Zero);
-        panel.GetComponent<UiRect>()!.Fill();
-        UiImage dim = panel.AddComponent<UiImage>();
-        dim.Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
-
-        SceneObject card = UiKit.Element("Card", panel, new Vector2(860f, 680f));
-        UiImage cardImage = card.AddComponent<UiImage>();
-        cardImage.Shape = UiShape.RoundedRectangle;
-        cardImage.CornerRadius = 48f;
-        cardImage.Color = Card;
+        (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, name, new Vector2(860f, 680f));
         UiKit.Text(card, "Title", title, 100f, titleColor, new Vector2(0f, 220f), new Vector2(820f, 140f));
         return (panel, card);
     }

@@ -69,6 +69,9 @@ public static class Entrance
     /// <summary>How far inside the finish volume's entry face the closed door stands.</summary>
     public static float DoorMargin => FinishInnerOffset - (DoorOffset + 0.1f);
 
+    // The formation's rows stand at the spawner's own row spacing, which no scene changes.
+    private const float FormationRowSpacing = 2f;
+
     /// <summary>What the entrance builder made.</summary>
     public sealed record Pieces(SlidingDoor Door, EndgameWallBreakerTrigger WallTrigger, SceneObject ExitWall, SceneObject Finish);
 
@@ -76,8 +79,8 @@ public static class Entrance
     /// Where the cart stands for a formation of <paramref name="layers"/> rows before the doorway at
     /// <paramref name="doorway"/>: clear of the last row, facing the exit.
     /// </summary>
-    public static Vector3 CartSpot(Vector3 doorway, int layers, float rowSpacing = 2f) =>
-        doorway + new Vector3(0f, 0f, rowSpacing * layers + 2.5f);
+    public static Vector3 CartSpot(Vector3 doorway, int layers) =>
+        doorway + new Vector3(0f, 0f, FormationRowSpacing * layers + 2.5f);
 
     /// <summary>Builds the way out around the doorway whose centre, on the near wall's middle line, is <paramref name="doorway"/>.</summary>
     public static Pieces Build(Scene scene, Vector3 doorway)
@@ -125,12 +128,7 @@ public static class Entrance
 
     private static (EndgameWallBreakerTrigger Trigger, SceneObject Wall) ExitWall(Scene scene, Vector3 doorway)
     {
-        SceneObject wall = EntranceModels.Wall(ExitWallSize);
-        wall.Layer = GameLayers.Obstacle;
-        BoxCollider box = wall.AddComponent<BoxCollider>();
-        box.Size = ExitWallSize;
-        box.Center = new Vector3(0f, ExitWallSize.Y * 0.5f, 0f);
-        SceneKit.Place(scene, wall, doorway + new Vector3(0f, 0f, ExitWallOffset));
+        SceneObject wall = SceneKit.PlaceSolid(scene, EntranceModels.Wall(ExitWallSize), doorway + new Vector3(0f, 0f, ExitWallOffset), 0f, ExitWallSize);
 
         // Faces into the shop, so the blast one unit in front of the broken wall throws the bricks out over the lane.
         SceneObject triggerObj = scene.CreateObject("ExitWallTrigger");
@@ -153,13 +151,8 @@ public static class Entrance
         float length = -(ExitWallOffset - ExitWallSize.Z * 0.5f) - t * 0.5f;
         foreach (float sign in new[] { -1f, 1f })
         {
-            SceneObject side = ShopModels.Wall(length);
-            side.Layer = GameLayers.Obstacle;
-            BoxCollider box = side.AddComponent<BoxCollider>();
-            box.Size = new Vector3(length, WallHeight, t);
-            box.Center = new Vector3(0f, WallHeight * 0.5f, 0f);
             float x = sign * (ExitWallSize.X * 0.5f - t * 0.5f);
-            SceneKit.Place(scene, side, doorway + new Vector3(x, 0f, -t * 0.5f - length * 0.5f), 90f);
+            SceneKit.PlaceSolid(scene, ShopModels.Wall(length), doorway + new Vector3(x, 0f, -t * 0.5f - length * 0.5f), 90f, new Vector3(length, WallHeight, t));
         }
     }
 

@@ -37,16 +37,16 @@ public static class GameplayUi
         player.hearts = new SceneObject[hearts];
         for (int i = 0; i < hearts; i++)
         {
-            player.hearts[i] = Label(left, "Heart " + (i + 1), "\u2665", 96f, HeartRed, new Vector2(-120f + i * 110f, 40f), new Vector2(110f, 110f)).SceneObject;
+            player.hearts[i] = UiKit.Text(left, "Heart " + (i + 1), "\u2665", 96f, HeartRed, new Vector2(-120f + i * 110f, 40f), new Vector2(110f, 110f)).SceneObject;
         }
 
-        player.levelNumberText = Label(left, "Level", string.Empty, 64f, Ink, new Vector2(70f, -60f), new Vector2(220f, 80f));
-        Label(left, "LevelCaption", "LEVEL", 44f, Ink, new Vector2(-95f, -60f), new Vector2(170f, 80f));
+        player.levelNumberText = UiKit.Text(left, "Level", string.Empty, 64f, Ink, new Vector2(70f, -60f), new Vector2(220f, 80f));
+        UiKit.Text(left, "LevelCaption", "LEVEL", 44f, Ink, new Vector2(-95f, -60f), new Vector2(170f, 80f));
 
         CartUI cart = root.AddComponent<CartUI>();
         SceneObject right = Panel(root, "Cart", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(420f, 200f), new Vector2(1f, 1f));
-        cart.cartItemsMesh = Label(right, "Count", "0", 80f, Ink, new Vector2(-60f, 40f), new Vector2(180f, 100f));
-        Label(right, "Needed", "/ " + required.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, Ink, new Vector2(90f, 36f), new Vector2(160f, 100f));
+        cart.cartItemsMesh = UiKit.Text(right, "Count", "0", 80f, Ink, new Vector2(-60f, 40f), new Vector2(180f, 100f));
+        UiKit.Text(right, "Needed", "/ " + required.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, Ink, new Vector2(90f, 36f), new Vector2(160f, 100f));
         cart.cartIndicators = new SceneObject[stages + 1];
         float first = -stages * 30f;
         for (int i = 0; i <= stages; i++)
@@ -58,13 +58,13 @@ public static class GameplayUi
 
         SceneObject run = UiKit.Plate(root, "RunToCart", new Vector2(900f, 150f), new Vector2(0.5f, 1f), new Vector2(0f, -440f),
             Color.FromHex("#3EE07A").WithAlpha(0.95f), 40f);
-        Label(run, "Label", RunToCartMessage, 64f, Color.White, Vector2.Zero, new Vector2(880f, 130f));
+        UiKit.Text(run, "Label", RunToCartMessage, 64f, Color.White, Vector2.Zero, new Vector2(880f, 130f));
         cart.runToCartText = run;
 
         if (tip is not null)
         {
             SceneObject tipBox = Panel(root, "Tip", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(980f, 100f), new Vector2(0.5f, 0.5f));
-            Label(tipBox, "Text", tip, 34f, Ink, Vector2.Zero, new Vector2(960f, 90f));
+            UiKit.Text(tipBox, "Text", tip, 34f, Ink, Vector2.Zero, new Vector2(960f, 90f));
         }
 
         return (player, cart);
@@ -76,9 +76,6 @@ public static class GameplayUi
         panel.GetComponent<UiRect>()!.Pivot = pivot;
         return panel;
     }
-
-    private static UiText Label(SceneObject parent, string name, string text, float size, Color color, Vector2 at, Vector2 box) =>
-        UiKit.Text(parent, name, text, size, color, at, box);
 
     private static SceneObject Pip(SceneObject parent, string name, Vector2 at, Color color)
     {

@@ -44,14 +44,14 @@ public static class MenuScene
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>();
-        SceneObject title = Anchored(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 420f));
+        SceneObject title = UiKit.Anchored(canvas, "Title", new Vector2(1000f, 420f), new Vector2(0.5f, 1f), new Vector2(0f, -330f));
         UiKit.Text(title, "Name", "TROLLEY DASH", 124f, Red, new Vector2(0f, 60f), new Vector2(1000f, 200f));
         UiKit.Text(title, "Tagline", "Smash the shop. Fill the cart. Ride it out.", 44f, Ink, new Vector2(0f, -80f), new Vector2(1000f, 80f));
         SceneObject pill = UiKit.Plate(title, "Total", new Vector2(560f, 90f), new Vector2(0.5f, 0.5f), new Vector2(0f, -175f), Color.White.WithAlpha(0.85f), 45f);
         GlobalScoreText total = canvas.AddComponent<GlobalScoreText>();
         total.scoreText = UiKit.Text(pill, "Text", string.Empty, 48f, Ink, Vector2.Zero, new Vector2(540f, 80f));
 
-        SceneObject bottom = Anchored(canvas, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(640f, 520f));
+        SceneObject bottom = UiKit.Anchored(canvas, "Bottom", new Vector2(640f, 520f), new Vector2(0.5f, 0f), new Vector2(0f, 420f));
         UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), new Vector2(0f, 150f), Red).OnClick += loader.LoadGameScene;
         UiButton options = UiKit.Button(bottom, "Options", "OPTIONS", new Vector2(560f, 130f), new Vector2(0f, -40f), Ink);
         // DEMO and EXIT share the last row, EXIT last in reading order.
@@ -71,20 +71,11 @@ public static class MenuScene
         (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, "Options Panel", new Vector2(900f, 1400f));
         UiKit.Text(card, "Title", "OPTIONS", 96f, Ink, new Vector2(0f, 560f), new Vector2(760f, 130f));
         UiButton vibration = UiKit.Button(card, "Vibration", "VIBRATION", new Vector2(560f, 150f), new Vector2(0f, 390f), VibrationColor);
-        UiKit.Text(card, "Hint", "Faded when off", 40f, Color.FromHex("#5A4A55"), new Vector2(0f, 280f), new Vector2(760f, 60f));
+        UiKit.Text(card, "Hint", "Faded when off", 40f, PanelKit.Ink, new Vector2(0f, 280f), new Vector2(760f, 60f));
         SettingsRows.Build(canvas, card, 140f);
         UiButton close = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -560f), Red);
         panel.SetActive(false);
         return (panel, vibration, close);
-    }
-
-    private static SceneObject Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        SceneObject obj = UiKit.Element(name, parent, size);
-        UiRect rect = obj.GetComponent<UiRect>()!;
-        rect.Anchor(anchor);
-        rect.AnchoredPosition = at;
-        return obj;
     }
 
     private static void BuildBackdrop(Scene scene)

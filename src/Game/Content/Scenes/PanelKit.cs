@@ -23,15 +23,7 @@ internal static class PanelKit
     /// <summary>A full-screen dim with a centred card of <paramref name="size"/> titled <paramref name="title"/>; returns both.</summary>
     public static (SceneObject Panel, SceneObject Card) Card(SceneObject canvas, string name, Vector2 size, string title)
     {
-        SceneObject panel = UiKit.Element(name, canvas, Vector2.Zero);
-        panel.GetComponent<UiRect>()!.Fill();
-        // The dim is a click target, so clicks beside the card do not reach what lies under the panel.
-        panel.AddComponent<UiImage>().Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
-        SceneObject card = UiKit.Element("Card", panel, size);
-        UiImage cardImage = card.AddComponent<UiImage>();
-        cardImage.Shape = UiShape.RoundedRectangle;
-        cardImage.CornerRadius = 48f;
-        cardImage.Color = Color.FromHex("#FFF6EC");
+        (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, name, size);
         UiKit.Text(card, "Title", title, 100f, Color.FromHex("#D93A2B"), new Vector2(0f, size.Y * 0.5f - 110f), new Vector2(size.X - 60f, 130f));
         return (panel, card);
     }

@@ -1,8 +1,11 @@
 using System.Numerics;
 using TrolleyDash.Engine.Cameras;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Game.Content.Art;
+using TrolleyDash.Game.Content.Models;
 using EngineCamera = TrolleyDash.Engine.Cameras.Camera;
 
 namespace TrolleyDash.Game.Content.Scenes;
@@ -41,6 +44,33 @@ public static class SceneKit
         return camera;
     }
 
+    /// <summary>The camera rig's place relative to the player.</summary>
+    public static readonly Vector3 ViewOffset = new(0f, 12.5f, -6.5f);
+
+    private static readonly Vector3 ViewLook = new(0f, 0f, 2f);
+
+    /// <summary>Adds the play view: the main camera at its start and the rig that follows the player from <paramref name="playerStart"/>.</summary>
+    public static void AddCameraRig(Scene scene, Vector3 playerStart)
+    {
+        // The rig, not the camera, sits at the view offset from the player: the camera glides to it from its start.
+        AddCamera(scene, Camera.CameraFollow.CameraStartPosition, Camera.CameraFollow.CameraStartPosition + ViewLook - ViewOffset);
+        SceneObject rig = scene.CreateObject("CameraRig");
+        rig.Transform.Position = playerStart + ViewOffset;
+        rig.AddComponent<Camera.CameraFollow>();
+    }
+
+    /// <summary>
+    /// Adds the pavement around the shop, <paramref name="width"/> by <paramref name="depth"/> centred under
+    /// <paramref name="center"/>, so the view past the walls is never empty sky.
+    /// </summary>
+    public static void AddPavement(Scene scene, Vector3 center, float width, float depth)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SceneObject outside = ModelKit.Part("Outside", scene.CreateObject("Surroundings"), Primitives.Cube, Palette.Pavement,
+            new Vector3(center.X, -0.12f, center.Z), new Vector3(width, 0.2f, depth));
+        outside.GetComponent<MeshRenderer>()!.CastShadows = false;
+    }
+
     /// <summary>Adds a detached model to the scene at a placement.</summary>
     public static SceneObject Place(Scene scene, SceneObject model, Vector3 position, float yawDegrees = 0f)
     {
@@ -50,6 +80,20 @@ public static class SceneKit
         model.Transform.LocalRotation = Engine.Maths.Rotations.Euler(0f, yawDegrees, 0f);
         scene.Add(model);
         return model;
+    }
+
+    /// <summary>
+    /// Adds a detached model at a placement as a solid on the obstacle layer: a box of <paramref name="size"/> (before
+    /// turning) standing on the floor.
+    /// </summary>
+    public static SceneObject PlaceSolid(Scene scene, SceneObject model, Vector3 position, float yawDegrees, Vector3 size)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        model.Layer = GameLayers.Obstacle;
+        BoxCollider box = model.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return Place(scene, model, position, yawDegrees);
     }
 
     /// <summary>

@@ -42,16 +42,23 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A rectangle of <paramref name="size"/> anchored to <paramref name="anchor"/> of its parent and offset by <paramref name="at"/>.</summary>
+    public static SceneObject Anchored(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 at)
+    {
+        SceneObject obj = Element(name, parent, size);
+        UiRect rect = obj.GetComponent<UiRect>()!;
+        rect.Anchor(anchor);
+        rect.AnchoredPosition = at;
+        return obj;
+    }
+
     /// <summary>
     /// A rounded plate of <paramref name="color"/> that lets touches through, anchored to <paramref name="anchor"/> of
     /// its parent and offset by <paramref name="at"/>.
     /// </summary>
     public static SceneObject Plate(SceneObject parent, string name, Vector2 size, Vector2 anchor, Vector2 at, Color color, float cornerRadius)
     {
-        SceneObject obj = Element(name, parent, size);
-        UiRect rect = obj.GetComponent<UiRect>()!;
-        rect.Anchor(anchor);
-        rect.AnchoredPosition = at;
+        SceneObject obj = Anchored(parent, name, size, anchor, at);
         UiImage image = obj.AddComponent<UiImage>();
         image.Shape = UiShape.RoundedRectangle;
         image.CornerRadius = cornerRadius;
@@ -65,6 +72,7 @@ internal static class UiKit
     {
         SceneObject overlay = Element(name, canvas, Vector2.Zero);
         overlay.GetComponent<UiRect>()!.Fill();
+        // The dim is a click target, so clicks beside the card do not reach what lies under the panel.
         overlay.AddComponent<UiImage>().Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
         SceneObject card = Element("Card", overlay, cardSize);
         UiImage cardImage = card.AddComponent<UiImage>();

@@ -29,7 +29,7 @@ public static class GuardTemplate
     public static Template Mark { get; } = new("SpottedMark", GuardEffects.Mark);
 
     /// <summary>Builds one guard, detached, feet at the origin, facing +Z, seeing <paramref name="halfFovDegrees"/> either side up to <paramref name="visionDistance"/>.</summary>
-    public static SceneObject Build(float halfFovDegrees = 90f, float visionDistance = 5f)
+    public static SceneObject Build(float halfFovDegrees, float visionDistance)
     {
         var root = new SceneObject("Guard") { Tag = GameUtils.Tags.Enemy, Layer = GameLayers.Enemy };
         BoxCollider body = root.AddComponent<BoxCollider>();
@@ -43,7 +43,7 @@ public static class GuardTemplate
         SceneObject model = GuardModel.Build();
         model.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         Animator animator = model.AddComponent<Animator>();
-        animator.Controller = GuardAnimation.Build();
+        animator.Controller = GuardAnimation.Shared;
         AnimationEventsReceiver events = model.AddComponent<AnimationEventsReceiver>();
         model.AddComponent<GuardGait>();
 
