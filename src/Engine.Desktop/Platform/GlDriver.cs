@@ -1,11 +1,10 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace TrolleyDash.Engine.Desktop.Platform;
 
 /// <summary>
 /// Asks the current OpenGL context what serves it. Raylib exposes no such query, so this calls the GL entry points
-/// its loader already resolved (the <c>glad_gl…</c> pointers exported by the native library).
+/// its loader already resolved (<see cref="RaylibGl"/>).
 /// </summary>
 internal static unsafe class GlDriver
 {
@@ -15,7 +14,7 @@ internal static unsafe class GlDriver
     /// <summary>The renderer's name (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"); empty when it cannot be read.</summary>
     public static string RendererName()
     {
-        if (Function("glad_glGetString") is not { } address)
+        if (RaylibGl.Function("glad_glGetString") is not { } address)
         {
             return string.Empty;
         }
@@ -27,7 +26,7 @@ internal static unsafe class GlDriver
     /// <summary>Samples per pixel of the window's framebuffer (0 when it is not multisampled or cannot be read).</summary>
     public static int FramebufferSamples()
     {
-        if (Function("glad_glGetIntegerv") is not { } address)
+        if (RaylibGl.Function("glad_glGetIntegerv") is not { } address)
         {
             return 0;
         }
@@ -53,16 +52,4 @@ internal static unsafe class GlDriver
     }
 
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "GDI Generic"];
-
-    private static IntPtr? Function(string export)
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr library)
-            || !NativeLibrary.TryGetExport(library, export, out IntPtr slot))
-        {
-            return null;
-        }
-
-        IntPtr function = *(IntPtr*)slot;
-        return function == IntPtr.Zero ? null : function;
-    }
 }

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using TrolleyDash.Engine.Desktop.Platform;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
 
@@ -8,7 +8,7 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 /// renderbuffer, which cannot be sampled). Sampled as a comparison texture with linear filtering, so one tap
 /// gives a smoothed edge.
 /// </summary>
-internal sealed partial class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
     private const int GlTexture2D = 0x0DE1;
     private const int GlTextureCompareMode = 0x884C;
@@ -36,12 +36,12 @@ internal sealed partial class ShadowMap : IDisposable
         }
 
         Rlgl.EnableTexture(DepthTexture);
-        glTexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
-        glTexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
-        glTexParameteri(GlTexture2D, GlTextureWrapS, GlClampToEdge);
-        glTexParameteri(GlTexture2D, GlTextureWrapT, GlClampToEdge);
-        glTexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
-        glTexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        RaylibGl.TexParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
+        RaylibGl.TexParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
+        RaylibGl.TexParameteri(GlTexture2D, GlTextureWrapS, GlClampToEdge);
+        RaylibGl.TexParameteri(GlTexture2D, GlTextureWrapT, GlClampToEdge);
+        RaylibGl.TexParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        RaylibGl.TexParameteri(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
         Rlgl.DisableTexture();
     }
 
@@ -77,8 +77,4 @@ internal sealed partial class ShadowMap : IDisposable
             DepthTexture = 0;
         }
     }
-
-    // Core GL 1.0: every driver's GL library exports it directly, so no loader is needed.
-    [LibraryImport("libGL.so.1")]
-    private static partial void glTexParameteri(int target, int name, int value);
 }
