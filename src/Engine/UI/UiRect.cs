@@ -15,6 +15,7 @@ public sealed class UiRect : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 parentSizeUsed;
+    private float? shrinkToFitMargin;
 
     /// <summary>The lower-left anchor, as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin
@@ -60,6 +61,20 @@ public sealed class UiRect : Component
         {
             Vector2 p = AnchorReference(parentSizeUsed) + value;
             Transform.LocalPosition = new Vector3(p, Transform.LocalPosition.Z);
+        }
+    }
+
+    /// <summary>
+    /// Canvas units kept free round the rectangle when it shrinks to fit its parent; null (the default) never shrinks.
+    /// A rectangle that fits keeps its own scale of one, so a layout made for the reference screen stays as it is.
+    /// </summary>
+    public float? ShrinkToFitMargin
+    {
+        get => shrinkToFitMargin;
+        set
+        {
+            shrinkToFitMargin = value;
+            FitParent();
         }
     }
 
@@ -130,7 +145,28 @@ public sealed class UiRect : Component
             AnchoredPosition = anchored;
         }
 
+        FitParent();
         LayoutChildren();
+    }
+
+    // Scales the whole rectangle, children and texts with it, so a panel laid out for a tall screen still shows in
+    // full on a short or narrow one.
+    private void FitParent()
+    {
+        if (shrinkToFitMargin is not { } margin)
+        {
+            return;
+        }
+
+        Vector2 room = ParentSize - new Vector2(2f * margin);
+        Vector2 size = Size;
+        float scale = 1f;
+        if (size.X > 0f && size.Y > 0f && room.X > 0f && room.Y > 0f)
+        {
+            scale = MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y));
+        }
+
+        Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private void LayoutChildren()

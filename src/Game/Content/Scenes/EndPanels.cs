@@ -44,7 +44,7 @@ public static class EndPanels
     private static (SceneObject Panel, SceneObject Card) Panel(SceneObject canvas, string name, string title, Color titleColor)
     {
         (SceneObject panel, SceneObject card) = UiKit.DimmedCard(canvas, name, new Vector2(860f, 680f));
-        UiKit.Text(card, "Title", title, 100f, titleColor, new Vector2(0f, 220f), new Vector2(820f, 140f));
+        UiKit.Text(card, "Title", title, 84f, titleColor, new Vector2(0f, 220f), new Vector2(820f, 140f));
         return (panel, card);
     }
 }

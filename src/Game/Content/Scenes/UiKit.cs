@@ -67,7 +67,10 @@ internal static class UiKit
         return obj;
     }
 
-    /// <summary>A full-screen dimmed overlay named <paramref name="name"/> holding a centred card; returns both.</summary>
+    /// <summary>
+    /// A full-screen dimmed overlay named <paramref name="name"/> holding a centred card, which shrinks to show in full
+    /// on a screen too short or narrow for it; returns both.
+    /// </summary>
     public static (SceneObject Overlay, SceneObject Card) DimmedCard(SceneObject canvas, string name, Vector2 cardSize)
     {
         SceneObject overlay = Element(name, canvas, Vector2.Zero);
@@ -75,6 +78,7 @@ internal static class UiKit
         // The dim is a click target, so clicks beside the card do not reach what lies under the panel.
         overlay.AddComponent<UiImage>().Color = new Color(0.08f, 0.05f, 0.1f, 0.6f);
         SceneObject card = Element("Card", overlay, cardSize);
+        card.GetComponent<UiRect>()!.ShrinkToFitMargin = 24f;
         UiImage cardImage = card.AddComponent<UiImage>();
         cardImage.Shape = UiShape.RoundedRectangle;
         cardImage.CornerRadius = 48f;
