@@ -2,21 +2,19 @@ using System.CommandLine;
 using System.Globalization;
 using TrolleyDash.Engine.Desktop.Platform;
 using TrolleyDash.Engine.Scenes;
+using TrolleyDash.Game.Flow;
 
 namespace TrolleyDash.App;
 
 /// <summary>Parses and checks the command line; errors come back as one line for the user, in the user's words.</summary>
 public static class CommandLine
 {
-    /// <summary>The highest scene index a --level names: the last level.</summary>
-    public const int MaxLevel = 7;
-
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why in one line.</summary>
     public static LaunchOptions? Parse(string[] args, SceneCatalog scenes, out string? error, out bool helpShown, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         // Values are read as text and checked here, so that a bad one is named in the player's words, not .NET's.
-        var level = new Option<string?>("--level") { Description = "Start at this scene of the list: 0 the menu, 1 to 7 the levels." };
+        var level = new Option<string?>("--level") { Description = $"Start at this scene of the list: 0 the menu, 1 to {MaxLevel} the levels." };
         var scene = new Option<string?>("--scene") { Description = "Start at a scene by name (also development scenes such as 'showcase')." };
         var seed = new Option<string?>("--seed") { Description = "Seed of the random generator, to replay a run (a whole number)." };
         var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the machine allows." };
@@ -63,11 +61,6 @@ public static class CommandLine
             checks.Scene(sceneName, scenes);
         }
 
-        if (levelValue is not null && sceneName is not null)
-        {
-            checks.Fail("--level and --scene both name a start scene; give one of them.");
-        }
-
         string? windowText = result.GetValue(window);
         (int, int)? windowSize = ParseWindow(windowText);
         if (windowText is not null && windowSize is null)
@@ -90,32 +83,13 @@ public static class CommandLine
         checks.Path("--screenshot", shot, "a PNG file");
         string? data = result.GetValue(dataDir);
         checks.Path("--data-dir", data, "a folder");
-        if (shot is not null && result.GetValue(headless))
-        {
-            checks.Fail("--screenshot needs the window, and --headless draws nothing; give one of them.");
-        }
-
         string? recordPath = result.GetValue(record), replayPath = result.GetValue(replay);
         checks.Path("--record", recordPath, "a replay file to write");
         checks.Path("--replay", replayPath, "a replay file");
-        if (recordPath is not null && replayPath is not null)
+        // Options given with a bad value have been named above; a conflict is only looked for among good ones.
+        if (checks.Error is null && OptionConflict.First(name => root.Options.Any(o => o.Name == name && result.GetResult(o) is { Implicit: false })) is { } conflict)
         {
-            checks.Fail("--record and --replay both name a replay file; give one of them.");
-        }
-
-        if (replayPath is not null && (result.GetValue(seed) is not null || levelValue is not null || sceneName is not null || seconds is not null))
-        {
-            checks.Fail("--replay brings its own seed and start scene and ends with its last frame; leave out --seed, --level, --scene and --max-seconds.");
-        }
-
-        if (replayPath is not null && result.GetValue(autoplay))
-        {
-            checks.Fail("--replay plays the recorded input and --autoplay plays by itself; give one of them.");
-        }
-
-        if (result.GetValue(soak) && (result.GetValue(autoplay) || shot is not null || levelValue is not null || sceneName is not null || recordPath is not null || replayPath is not null))
-        {
-            checks.Fail("--soak runs headless over every scene by itself; give it no --autoplay, --screenshot, --level, --scene, --record or --replay.");
+            checks.Fail(conflict);
         }
 
         error = checks.Error;
@@ -143,6 +117,9 @@ public static class CommandLine
             Replay = replayPath,
         };
     }
+
+    // The highest scene index a --level names: the last level.
+    private static int MaxLevel => SceneLoader.LastLevel;
 
     private static (int, int)? ParseWindow(string? text)
     {

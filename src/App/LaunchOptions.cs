@@ -65,7 +65,7 @@ public sealed record LaunchOptions
         Log = log,
         StartScene = Scene,
         StartSceneIndex = Level,
-        MaxSeconds = Headless ? MaxSeconds ?? (Autoplay ? AutoplayRun.DefaultHeadlessSeconds : DefaultHeadlessSeconds) : MaxSeconds,
+        MaxSeconds = Headless ? MaxSeconds ?? (Autoplay ? Modes.AutoplayMode.DefaultHeadlessSeconds : DefaultHeadlessSeconds) : MaxSeconds,
     };
 
     /// <summary>The desktop host's window options for this command line.</summary>

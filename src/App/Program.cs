@@ -1,4 +1,5 @@
 using TrolleyDash.App;
+using TrolleyDash.App.Modes;
 using TrolleyDash.Engine.Desktop.Showcase;
 using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Hosting;
@@ -19,27 +20,19 @@ if (options is null)
     return 2;
 }
 
+IRunMode mode = RunModes.Choose(options);
 // After the command line, so that a --help run leaves the game's profile alone.
 StartupProfile.Start(options.Headless ? "headless" : "window");
 string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
 // The debug log also goes to a file in the data folder, rotated so it cannot grow without bound.
 using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));
 var log = new DebugLog { Writer = logWriter };
-// Watching a replay leaves the saved data alone.
-var store = options.Replay is null ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
-HostOptions? host = ReplayFiles.Apply(options, options.ToHostOptions(scenes, store, logWriter), out string? replayError);
-if (host is null)
-{
-    Console.Error.WriteLine($"trolley-dash: {replayError}");
-    return 2;
-}
+var store = mode.KeepsSavedData ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
+HostOptions host = ReplayFiles.WithRecorder(options, options.ToHostOptions(scenes, store, logWriter));
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
-int exit = options.Soak ? SoakRun.Run(options, scenes, Console.Out, Console.Error)
-    : options.Autoplay ? AutoplayRun.Run(options, host, Console.Out, stop.Token)
-    : options.Headless ? HeadlessRun.Run(options, host, stop.Token)
-    : DesktopRun.Run(options, host, stop.Token);
+int exit = mode.Run(new RunContext(options, host, Console.Out, Console.Error, stop.Token));
 if (host.Recorder is { } recorder && options.Record is { } recordPath && !ReplayFiles.Save(recorder, recordPath))
 {
     return Math.Max(exit, 1);

@@ -4,48 +4,21 @@ using TrolleyDash.Engine.Scenes;
 
 namespace TrolleyDash.App;
 
-/// <summary>The command line's replays: a replay file played back, or a run recorded and written at its end.</summary>
+/// <summary>The command line's recorded runs: the recorder plugged in, and the replay written at the run's end.</summary>
 public static class ReplayFiles
 {
-    /// <summary>
-    /// <paramref name="options"/> with the replay or the recorder of the command line plugged in; null with a one-line
-    /// <paramref name="error"/> when the replay file cannot be played.
-    /// </summary>
-    public static HostOptions? Apply(LaunchOptions launch, HostOptions options, out string? error)
+    /// <summary><paramref name="options"/> with a recorder plugged in when the command line asks for --record.</summary>
+    public static HostOptions WithRecorder(LaunchOptions launch, HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(launch);
         ArgumentNullException.ThrowIfNull(options);
-        error = null;
-        SceneCatalog scenes = options.Scenes ?? new SceneCatalog();
-        if (launch.Replay is { } path)
+        if (launch.Record is null)
         {
-            Replay replay;
-            try
-            {
-                replay = Replay.Load(path);
-            }
-            catch (ReplayFormatException e)
-            {
-                error = $"{path}: {e.Message.TrimEnd('.')}.";
-                return null;
-            }
-
-            if (!scenes.TryGet(replay.Scene, out _))
-            {
-                error = $"{path}: the replay starts at scene '{replay.Scene}', which this game does not have.";
-                return null;
-            }
-
-            return options with { Seed = replay.Seed, StartScene = replay.Scene, StartSceneIndex = null, MaxSeconds = null, Pointer = new ReplayPlayer(replay) };
+            return options;
         }
 
-        if (launch.Record is not null)
-        {
-            string scene = options.StartScene ?? scenes[options.StartSceneIndex ?? 0].Name;
-            return options with { Recorder = new ReplayRecorder(options.Seed, scene) };
-        }
-
-        return options;
+        string scene = options.StartScene ?? (options.Scenes ?? new SceneCatalog())[options.StartSceneIndex ?? 0].Name;
+        return options with { Recorder = new ReplayRecorder(options.Seed, scene) };
     }
 
     /// <summary>Writes the recorded run to <paramref name="path"/> (whole or not at all); false with one line on standard error when it cannot.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TrolleyDash.App.Modes;
 using TrolleyDash.Game.Content;
 
 namespace TrolleyDash.App.Tests;
@@ -15,7 +16,9 @@ public class AutoplayRunTests
         var output = new StringWriter();
         var store = new TrolleyDash.Engine.Storage.KeyValueStore();
 
-        int exit = AutoplayRun.Run(launch, launch.ToHostOptions(GameScenes.Create(), store, null), output, TestContext.Current.CancellationToken);
+        var context = new RunContext(launch, launch.ToHostOptions(GameScenes.Create(), store, null), output, TextWriter.Null, TestContext.Current.CancellationToken);
+
+        int exit = new AutoplayMode().Run(context);
 
         string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(0, exit);

@@ -51,11 +51,26 @@ public class CommandLineTests
         Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, 0, true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Msaa, o.Autoplay));
     }
 
+    [Theory]
+    [InlineData("", typeof(Modes.PlayMode))]
+    [InlineData("--headless", typeof(Modes.HeadlessMode))]
+    [InlineData("--autoplay", typeof(Modes.AutoplayMode))]
+    [InlineData("--autoplay --headless", typeof(Modes.AutoplayMode))]
+    [InlineData("--replay a.replay --headless", typeof(Modes.ReplayMode))]
+    [InlineData("--soak --max-seconds 5", typeof(Modes.SoakMode))]
+    public void TheRunMode_IsChosenFromTheCommandLine(string args, Type mode)
+    {
+        LaunchOptions? options = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), GameScenes.Create(), out string? error, out _, TextWriter.Null);
+        Assert.True(options is not null, error);
+        Assert.IsType(mode, Modes.RunModes.Choose(options));
+    }
+
     [Fact]
     public void HeadlessRun_ExitsZeroAfterItsGameTime()
     {
         var options = new LaunchOptions { Headless = true, MaxSeconds = 1, Level = 0 };
         var store = new TrolleyDash.Engine.Storage.KeyValueStore();
-        Assert.Equal(0, HeadlessRun.Run(options, options.ToHostOptions(GameScenes.Create(), store, null), TestContext.Current.CancellationToken));
+        var context = new Modes.RunContext(options, options.ToHostOptions(GameScenes.Create(), store, null), TextWriter.Null, TextWriter.Null, TestContext.Current.CancellationToken);
+        Assert.Equal(0, new Modes.HeadlessMode().Run(context));
     }
 }

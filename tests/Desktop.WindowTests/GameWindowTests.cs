@@ -82,7 +82,8 @@ public sealed class GameWindowTests : IDisposable
         (int headlessExit, string headless, _) = AppProcess.RunWithoutDisplay("--headless", "--replay", replay, "--report", "json");
         Assert.True(windowExit == 0, $"the app exited {windowExit}: {windowErrors}");
         Assert.Equal(0, headlessExit);
-        Assert.Equal(WithoutTimes(headless), WithoutTimes(window));
+        // The window also writes a state line as each scene shows; its end report is the last line.
+        Assert.Equal(WithoutTimes(headless), WithoutTimes(window.Trim().Split('\n')[^1]));
         Assert.Contains("\"itemsCollected\":4", window, StringComparison.Ordinal);
     }
 

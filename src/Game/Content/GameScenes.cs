@@ -5,7 +5,7 @@ using TrolleyDash.Game.Content.Scenes;
 
 namespace TrolleyDash.Game.Content;
 
-/// <summary>The game's scene list: 0 the main menu, 1 to 7 the levels in playing order.</summary>
+/// <summary>The game's scene list: 0 the main menu, then one level per design in playing order.</summary>
 public static class GameScenes
 {
     /// <summary>Builds the scene list.</summary>

@@ -8,8 +8,8 @@ namespace TrolleyDash.Game.Flow;
 /// </summary>
 public sealed class SceneLoader : Component
 {
-    /// <summary>The number of the last level; the one after it is the menu.</summary>
-    public const int LastLevel = 7;
+    /// <summary>The number of the last level, one per level design; the one after it is the menu.</summary>
+    public static int LastLevel { get; } = Content.Levels.LevelDesigns.All.Count;
 
     // The index of the scene whose loader was created last: the active scene's, since every scene that shows a
     // level number or a scene button carries a loader.

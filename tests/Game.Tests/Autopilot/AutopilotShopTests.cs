@@ -5,6 +5,7 @@ using TrolleyDash.Game.Autopilot;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Content.Development;
 using TrolleyDash.Game.Flow;
+using TrolleyDash.Tools;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
@@ -53,7 +54,7 @@ public sealed class AutopilotShopTests : IDisposable
         host.RunFrames(2);
         Assert.Equal(3, GameUtils.player!.healthManager!.currentHealth);
         Assert.Equal(0, GameUtils.cart!.currentItemsAmount);
-        Assert.False(store.Has(RunRecorder.ScoreKey));
+        Assert.False(store.Has(ScoreCounter.GlobalScoreKey));
         Assert.Equal(0, host.Runtime.HookErrorCount);
     }
 

@@ -1,10 +1,11 @@
-using System.Reflection;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Autopilot;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Ui;
+using TrolleyDash.Tools;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
@@ -17,6 +18,9 @@ public sealed class EndToEndTests : IDisposable
 {
     private readonly SceneCatalog scenes = GameScenes.Create();
     private readonly KeyValueStore store = new();
+
+    // The victory panel's score text as each level closes, as the player read it.
+    private readonly List<string> shown = new();
 
     public EndToEndTests() => GameStatics.Reset();
 
@@ -52,8 +56,8 @@ public sealed class EndToEndTests : IDisposable
 
         LevelRecord played = recorder.Levels[0];
         Assert.Equal(("won", level), (played.Outcome, played.Level));
-        Assert.Equal(played.Score, played.ShownScore);
-        Assert.Equal(played.Score, store.GetInt(RunRecorder.ScoreKey));
+        Assert.Equal(EndLevelUI.ScorePrefix + played.Score, Assert.Single(shown));
+        Assert.Equal(played.Score, store.GetInt(ScoreCounter.GlobalScoreKey));
         Assert.True(played.Score > 0);
         Assert.Equal(0, host.Runtime.HookErrorCount);
     }
@@ -62,19 +66,14 @@ public sealed class EndToEndTests : IDisposable
     public void FromTheMenu_ThroughEveryLevel_BackToTheMenu_WithTheScoresStoredAndShown()
     {
         int[] levels = Enumerable.Range(1, SceneLoader.LastLevel).ToArray();
-        if (!levels.All(scenes.IsBuilt) || levels.Any(l => scenes[l].Build.Method.DeclaringType?.GetCustomAttribute<StandInAttribute>() is not null))
-        {
-            Assert.Skip("the seven levels are not all built yet");
-        }
-
         (HeadlessHost host, RunRecorder recorder) = Start(0, 5);
 
         Assert.True(host.RunUntil(() => recorder.Levels.Count > 0 && host.Runtime.ActiveSceneIndex == 0, 3600), "the run did not come back to the menu");
 
         Assert.Equal(levels, recorder.Levels.Select(l => l.Level));
         Assert.All(recorder.Levels, l => Assert.Equal("won", l.Outcome));
-        Assert.All(recorder.Levels, l => Assert.Equal(l.Score, l.ShownScore));
-        Assert.Equal(recorder.Levels.Sum(l => l.Score), store.GetInt(RunRecorder.ScoreKey));
+        Assert.Equal(recorder.Levels.Select(l => EndLevelUI.ScorePrefix + l.Score), shown);
+        Assert.Equal(recorder.Levels.Sum(l => l.Score), store.GetInt(ScoreCounter.GlobalScoreKey));
         Assert.Equal(0, host.Runtime.HookErrorCount);
     }
 
@@ -85,6 +84,7 @@ public sealed class EndToEndTests : IDisposable
         var host = new HeadlessHost(new HostOptions { Scenes = scenes, Seed = seed, Pointer = recorder, Store = store, RethrowErrors = true, StartSceneIndex = scene });
         pilot.Watch(host.Runtime);
         recorder.Watch(host.Runtime);
+        recorder.LevelFinished += _ => shown.Add(host.Runtime.FindFirst<EndLevelUI>()?.scoreForLevel?.Text ?? "no victory panel");
         host.Start();
         return (host, recorder);
     }

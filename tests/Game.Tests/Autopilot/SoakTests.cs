@@ -1,6 +1,7 @@
-using TrolleyDash.Game.Autopilot;
+using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
+using TrolleyDash.Tools;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
@@ -15,7 +16,7 @@ public sealed class SoakTests : IDisposable
     [Fact]
     public void RandomInput_AcrossScenesAndReloads_RaisesNothing()
     {
-        SoakResult r = Soak.Run(GameScenes.Create(), seed: 11, gameSeconds: 90, reloads: 5, sceneSeconds: 20);
+        SoakResult r = Soak.Run(new HostOptions { Scenes = GameScenes.Create(), Seed = 11 }, gameSeconds: 90, reloads: 5, sceneSeconds: 20);
 
         Assert.Empty(r.Exceptions);
         Assert.Equal(0, r.ErrorLines);

@@ -3,26 +3,17 @@ using TrolleyDash.Engine;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Engine.UI;
-using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Player;
 
-namespace TrolleyDash.Game.Autopilot;
+namespace TrolleyDash.Tools;
 
 /// <summary>
 /// Passes the pointer of another source through and keeps a record of every level played: its outcome, score,
-/// guards knocked over, items, hits taken and times. It listens to the level's events and reads the store; it writes
-/// nothing.
+/// guards knocked over, items, hits taken and times. It listens to the level's events; it writes nothing.
 /// </summary>
 public sealed class RunRecorder : IPointerSource
 {
-    /// <summary>The key of the stored running score.</summary>
-    public const string ScoreKey = "globalScore";
-
-    private const string ScorePrefix = "Score: ";
-    private readonly List<UiText> texts = new();
-
     private readonly IPointerSource inner;
     private readonly Stopwatch clock = new();
     private Runtime? runtime;
@@ -31,11 +22,12 @@ public sealed class RunRecorder : IPointerSource
     private bool watching;
     private int level;
     private int hits;
-    private int scoreBefore;
+    private int score;
     private double since;
     private long framesBefore;
     private long wallBefore;
-    private Action? onWin, onLose, onEndgame;
+    private ScoreCounter? counter;
+    private Action? onWin, onLose, onEndgame, onScore;
     private Action<int>? onHealth;
 
     /// <summary>Records the play of <paramref name="pointer"/>.</summary>
@@ -78,7 +70,7 @@ public sealed class RunRecorder : IPointerSource
     {
         if (watching && runtime is { } game)
         {
-            Close(game, InEndgame ? "grabbed" : "unfinished");
+            Close(game, InEndgame ? LevelRecord.Grabbed : LevelRecord.Unfinished);
         }
     }
 
@@ -88,7 +80,7 @@ public sealed class RunRecorder : IPointerSource
         {
             if (watching)
             {
-                Close(game, ending ?? (InEndgame ? "grabbed" : "unfinished"));
+                Close(game, ending ?? (InEndgame ? LevelRecord.Grabbed : LevelRecord.Unfinished));
             }
 
             scene = game.ActiveScene;
@@ -102,7 +94,7 @@ public sealed class RunRecorder : IPointerSource
             since = game.Time.FrameEnd;
             framesBefore = game.Time.FrameCount;
             wallBefore = clock.ElapsedMilliseconds;
-            scoreBefore = game.Store.GetInt(ScoreKey);
+            score = 0;
         }
 
         if (level != 0 && !watching)
@@ -110,7 +102,7 @@ public sealed class RunRecorder : IPointerSource
             Subscribe();
         }
 
-        // The score is stored while the win is raised; read it a frame later.
+        // The win is raised before the score is ready; close a frame later.
         if (ending is not null && watching)
         {
             Close(game, ending);
@@ -127,8 +119,9 @@ public sealed class RunRecorder : IPointerSource
         }
 
         watching = true;
-        onWin ??= () => ending = "won";
-        onLose ??= () => ending = "lost";
+        onWin ??= () => ending = LevelRecord.Won;
+        onLose ??= () => ending = LevelRecord.Lost;
+        onScore ??= () => score = counter?.finalScoreForLevel ?? 0;
         onEndgame ??= () =>
         {
             InEndgame = true;
@@ -139,33 +132,18 @@ public sealed class RunRecorder : IPointerSource
         controller.OnLoseGame += onLose;
         controller.OnEndGameStarted += onEndgame;
         health.OnHealthChanged += onHealth;
-    }
-
-    // The victory panel's score as a player reads it.
-    private int? ShownScore(Runtime game)
-    {
-        foreach (Canvas canvas in game.Canvases)
+        counter = runtime!.FindFirst<ScoreCounter>();
+        if (counter is not null)
         {
-            texts.Clear();
-            canvas.SceneObject.GetComponentsInChildren(texts);
-            foreach (UiText text in texts)
-            {
-                if (text.Text.StartsWith(ScorePrefix, StringComparison.Ordinal)
-                    && int.TryParse(text.Text.AsSpan(ScorePrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int shown))
-                {
-                    return shown;
-                }
-            }
+            counter.OnScoreReady += onScore;
         }
-
-        return null;
     }
 
     private void Close(Runtime game, string outcome)
     {
-        var record = new LevelRecord(level, game.Random.Seed, outcome, game.Store.GetInt(ScoreKey) - scoreBefore,
+        var record = new LevelRecord(level, game.Random.Seed, outcome, score,
             GameUtils.guardsDown, GameUtils.itemsCollected, hits, Math.Round(game.Time.FrameEnd - since, 3),
-            game.Time.FrameCount - framesBefore, clock.ElapsedMilliseconds - wallBefore, ShownScore(game));
+            game.Time.FrameCount - framesBefore, clock.ElapsedMilliseconds - wallBefore);
         Levels.Add(record);
         level = 0;
         watching = false;

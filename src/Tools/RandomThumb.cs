@@ -2,8 +2,9 @@ using System.Numerics;
 using TrolleyDash.Engine;
 using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.Maths;
+using TrolleyDash.Game.Autopilot;
 
-namespace TrolleyDash.Game.Autopilot;
+namespace TrolleyDash.Tools;
 
 /// <summary>
 /// A pointer that does anything a restless thumb might: long presses with wandering drags, bursts of quick taps,

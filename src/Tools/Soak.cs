@@ -3,10 +3,9 @@ using TrolleyDash.Engine;
 using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Scenes;
-using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Flow;
 
-namespace TrolleyDash.Game.Autopilot;
+namespace TrolleyDash.Tools;
 
 /// <summary>What a soak found.</summary>
 /// <param name="Frames">Frames run.</param>
@@ -28,15 +27,18 @@ public sealed record SoakResult(long Frames, double GameSeconds, int SceneLoads,
 public static class Soak
 {
     /// <summary>
-    /// Runs <paramref name="gameSeconds"/> of random input, changing scene every <paramref name="sceneSeconds"/> (the
-    /// thumb's own presses on buttons change them too), then <paramref name="reloads"/> reloads of the largest level
-    /// with a second of input each. Progress goes to <paramref name="progress"/> when given.
+    /// Runs the game of <paramref name="options"/> (its scenes, seed, store and log; the soak brings the pointer and
+    /// catches what components throw) for <paramref name="gameSeconds"/> of random input, changing scene every
+    /// <paramref name="sceneSeconds"/> (the thumb's own presses on buttons change them too), then
+    /// <paramref name="reloads"/> reloads of the largest level with a second of input each. Progress goes to
+    /// <paramref name="progress"/> when given.
     /// </summary>
-    public static SoakResult Run(SceneCatalog scenes, int seed, double gameSeconds, int reloads, double sceneSeconds = 30, TextWriter? progress = null)
+    public static SoakResult Run(HostOptions options, double gameSeconds, int reloads, double sceneSeconds = 30, TextWriter? progress = null)
     {
-        ArgumentNullException.ThrowIfNull(scenes);
-        var thumb = new RandomThumb(seed);
-        var host = new HeadlessHost(new HostOptions { Scenes = scenes, Seed = seed, Pointer = thumb, Store = new KeyValueStore(), RethrowErrors = true });
+        ArgumentNullException.ThrowIfNull(options);
+        SceneCatalog scenes = options.Scenes ?? throw new ArgumentException("A soak needs the scene list.", nameof(options));
+        var thumb = new RandomThumb(options.Seed);
+        var host = new HeadlessHost(options with { Pointer = thumb, RethrowErrors = true, Recorder = null });
         Runtime game = host.Runtime;
         thumb.Watch(game);
         int errors = 0, loads = 0;
