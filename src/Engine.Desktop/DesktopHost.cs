@@ -9,6 +9,7 @@ using TrolleyDash.Engine.Desktop.Rendering;
 using TrolleyDash.Engine.Desktop.Ui;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.UI;
 
 namespace TrolleyDash.Engine.Desktop;
 
@@ -31,6 +32,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Game time per frame in scripted runs.</summary>
     public const float ScriptedFrameSeconds = 1f / 60f;
+
+    // Beside a view narrower than the window: dark and neutral, so the eye stays on the play.
+    private static readonly Raylib_cs.Color BarColor = new(24, 26, 32, 255);
 
     private readonly HostOptions options;
     private readonly QuickClickWatcher? quickClicks;
@@ -226,15 +230,24 @@ public sealed class DesktopHost : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         long frame = Runtime.Time.FrameCount;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Colors.ToRaylib(Runtime.ActiveScene?.Lighting.Background ?? new Engine.Rendering.Color(0.1f, 0.1f, 0.12f)));
+        Raylib_cs.Color background = Colors.ToRaylib(Runtime.ActiveScene?.Lighting.Background ?? new Engine.Rendering.Color(0.1f, 0.1f, 0.12f));
         if (Runtime.MainCamera is { } camera)
         {
+            ScreenRect view = camera.Viewport;
+            Raylib.ClearBackground(view.Size.X < width ? BarColor : background);
+            Raylib.DrawRectangle((int)view.Min.X, 0, (int)view.Size.X, height, background);
             Vector3 offset = shake.Offset(Runtime.Time.FrameEnd, camera.Transform.Rotation);
-            scene.Render(Runtime, camera, offset, width, height, frame);
+            scene.Render(Runtime, camera, offset, view, frame);
             if (overlay.Visible)
             {
                 DebugLineDrawer.Draw(Runtime.DebugDraw.Lines, scene.ViewProjection);
             }
+
+            Rlgl.Viewport(0, 0, width, height);
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
         }
 
         canvases.Draw(Runtime, height, frame);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using TrolleyDash.Engine.Cameras;
 using TrolleyDash.Engine.Rendering;
+using TrolleyDash.Engine.UI;
 using EngineColor = TrolleyDash.Engine.Rendering.Color;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
@@ -70,14 +71,19 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The GPU meshes, for tests and the overlay.</summary>
     public GpuMeshCache Meshes => meshes;
 
-    /// <summary>Draws the scenes of <paramref name="runtime"/> through <paramref name="camera"/>, moved by <paramref name="shake"/> for this frame only.</summary>
-    public void Render(Runtime runtime, Camera camera, Vector3 shake, int width, int height, long frame)
+    /// <summary>
+    /// Draws the scenes of <paramref name="runtime"/> through <paramref name="camera"/>, moved by <paramref name="shake"/>
+    /// for this frame only, into the window's <paramref name="view"/> (pixels, y up); the GL viewport is left on it.
+    /// </summary>
+    public void Render(Runtime runtime, Camera camera, Vector3 shake, ScreenRect view, long frame)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)view.Min.X, (int)view.Min.Y, (int)view.Size.X, (int)view.Size.Y);
+        float width = view.Size.X, height = view.Size.Y;
         DrawCalls = 0;
         Vector3 eye = camera.Transform.Position + shake;
         Quaternion rotation = camera.Transform.Rotation;
-        float aspect = width / (float)Math.Max(1, height);
+        float aspect = width / Math.Max(1f, height);
         viewProjection = ViewMatrices.View(eye, rotation) * ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
 
         collector.Collect(runtime, eye);
@@ -95,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
                 light.Transform.Rotation, receivers.Min, receivers.Max, ShadowMapSize, CasterReach, out projection);
         if (shadows)
         {
-            DrawShadows(projection.LightViewProjection, width, height, frame);
+            DrawShadows(projection.LightViewProjection, view, frame);
         }
 
         Rlgl.EnableDepthTest();
@@ -197,7 +203,7 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    private void DrawShadows(in Matrix4x4 lightViewProjection, int width, int height, long frame)
+    private void DrawShadows(in Matrix4x4 lightViewProjection, ScreenRect view, long frame)
     {
         shadowMap ??= new ShadowMap(ShadowMapSize);
         shadowMap.Begin();
@@ -218,7 +224,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableShader();
-        ShadowMap.End(width, height);
+        ShadowMap.End(view);
     }
 
     private unsafe void SetLitUniforms(Runtime runtime, Light? light, bool shadows, in ShadowProjection projection)

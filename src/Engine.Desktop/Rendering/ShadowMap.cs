@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TrolleyDash.Engine.Desktop.Platform;
+using TrolleyDash.Engine.UI;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
 
@@ -60,11 +61,11 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Back to the window, with its viewport.</summary>
-    public static void End(int width, int height)
+    /// <summary>Back to the window, with the viewport <paramref name="view"/> (pixels, y up).</summary>
+    public static void End(ScreenRect view)
     {
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport((int)view.Min.X, (int)view.Min.Y, (int)view.Size.X, (int)view.Size.Y);
     }
 
     public void Dispose()

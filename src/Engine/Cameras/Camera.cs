@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.UI;
 
 namespace TrolleyDash.Engine.Cameras;
 
@@ -25,8 +26,24 @@ public sealed class Camera : Component
     /// <summary>The screen's size in pixels (the reference phone size outside a running scene).</summary>
     public Vector2 ScreenSize => Runtime?.Screen.Size ?? new Vector2(1080f, 1920f);
 
-    /// <summary>Width over height of the screen.</summary>
-    public float Aspect => ScreenSize.X / ScreenSize.Y;
+    /// <summary>
+    /// The widest the view may be (width over height): on a wider screen it fills a centred column, with bars beside it.
+    /// Zero (the default) fills the whole screen.
+    /// </summary>
+    public float MaxAspect { get; set; }
+
+    /// <summary>The part of the screen the view fills, in pixels (y up).</summary>
+    public ScreenRect Viewport => ScreenRect.Column(ScreenSize, MaxAspect);
+
+    /// <summary>Width over height of the view.</summary>
+    public float Aspect
+    {
+        get
+        {
+            Vector2 size = Viewport.Size;
+            return size.X / size.Y;
+        }
+    }
 
     /// <summary>World to camera space (x right, y up, z forward), ignoring scale.</summary>
     public Matrix4x4 WorldToCamera
@@ -54,19 +71,26 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
     /// <summary>A viewport point in screen pixels; z is carried through.</summary>
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
-        new(viewport.X * ScreenSize.X, viewport.Y * ScreenSize.Y, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        ScreenRect view = Viewport;
+        return new(view.Min.X + viewport.X * view.Size.X, view.Min.Y + viewport.Y * view.Size.Y, viewport.Z);
+    }
 
     /// <summary>A screen point in viewport coordinates; z is carried through.</summary>
-    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
-        new(screen.X / ScreenSize.X, screen.Y / ScreenSize.Y, screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        ScreenRect view = Viewport;
+        return new((screen.X - view.Min.X) / view.Size.X, (screen.Y - view.Min.Y) / view.Size.Y, screen.Z);
+    }
 
     /// <summary>The world point seen at a screen point, <paramref name="depth"/> in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float depth)
     {
         float tanHalf = MathF.Tan(FieldOfView * Rotations.DegToRad * 0.5f);
-        float ndcX = screen.X / ScreenSize.X * 2f - 1f;
-        float ndcY = screen.Y / ScreenSize.Y * 2f - 1f;
+        Vector3 viewport = ScreenToViewportPoint(new Vector3(screen, 0f));
+        float ndcX = viewport.X * 2f - 1f;
+        float ndcY = viewport.Y * 2f - 1f;
         var local = new Vector3(ndcX * depth * tanHalf * Aspect, ndcY * depth * tanHalf, depth);
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }

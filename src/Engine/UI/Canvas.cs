@@ -11,12 +11,27 @@ namespace TrolleyDash.Engine.UI;
 public sealed class Canvas : Component
 {
     private int screenVersion = -1;
+    private float safeAspect;
 
     /// <summary>The screen the layout is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 scales by width, 1 by height, in between blends the two (logarithmically).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// The widest the canvas may be (width over height): on a wider screen it is laid out in a centred column of this
+    /// shape, so a layout made for a phone keeps its proportions. Zero (the default) spans the whole screen.
+    /// </summary>
+    public float SafeAspect
+    {
+        get => safeAspect;
+        set
+        {
+            safeAspect = value;
+            Refresh(force: true);
+        }
+    }
 
     /// <summary>Canvases with a higher order are drawn later, on top, and take the pointer first.</summary>
     public int SortOrder { get; set; }
@@ -47,13 +62,13 @@ public sealed class Canvas : Component
         }
 
         screenVersion = runtime.Screen.Version;
-        Vector2 screen = runtime.Screen.Size;
-        ScaleFactor = ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight);
+        ScreenRect area = ScreenRect.Column(runtime.Screen.Size, SafeAspect);
+        ScaleFactor = ScaleFor(area.Size, ReferenceResolution, MatchWidthOrHeight);
         UiRect rect = SceneObject.GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
         Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
-        Transform.Position = new Vector3(screen * 0.5f, 0f);
+        Transform.Position = new Vector3(area.Center, 0f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = screen / ScaleFactor;
+        rect.SizeDelta = area.Size / ScaleFactor;
     }
 
     /// <inheritdoc/>

@@ -127,6 +127,58 @@ public class CanvasTests
         AssertClose(new Vector3(5, 0, 0), camera.ScreenToWorldPoint(new Vector2(750, 500), 10));
     }
 
+    [Theory]
+    [InlineData(1280f, 720f, 0.5625f, 437f, 405f)] // landscape: a centred column
+    [InlineData(1920f, 1080f, 0.5625f, 656f, 608f)] // 607.5 rounds to whole pixels
+    [InlineData(720f, 1280f, 0.5625f, 0f, 720f)] // exactly the shape: the whole screen
+    [InlineData(540f, 1200f, 0.5625f, 0f, 540f)] // narrower than the shape: never stretched
+    [InlineData(1920f, 1080f, 0f, 0f, 1920f)] // no limit
+    public void Column_IsCentredAndNoWiderThanItsShape(float w, float h, float aspect, float left, float width)
+    {
+        ScreenRect column = ScreenRect.Column(new Vector2(w, h), aspect);
+        Assert.Equal(new ScreenRect(new Vector2(left, 0f), new Vector2(left + width, h)), column);
+    }
+
+    [Fact]
+    public void Canvas_WithASafeAspect_LaysOutInTheColumnOnAWideScreen()
+    {
+        var (runtime, canvas, button) = BuildUi(1920, 1080);
+        canvas.GetComponent<Canvas>()!.SafeAspect = 9f / 16f;
+        runtime.Tick(1 / 60f);
+        // The column is 608 × 1080 from x = 656, scaled as that screen would be: about 1080 / 1920.
+        float scale = canvas.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.InRange(scale, 0.562f, 0.563f);
+        ScreenRect r = button.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal(656f + 608f - 20f * scale, r.Max.X, 2);
+        Assert.Equal(1080f - 20f * scale, r.Max.Y, 2);
+        Assert.Null(runtime.ButtonAt(new Vector2(1900, 1070)));
+        Assert.NotNull(runtime.ButtonAt(r.Center));
+    }
+
+    [Fact]
+    public void Camera_WithAMaxAspect_ProjectsIntoItsColumn_AndBack()
+    {
+        var runtime = new Runtime(new RuntimeOptions { ScreenWidth = 1600, ScreenHeight = 900 });
+        Camera camera = null!;
+        runtime.LoadSceneNow("cam", scene =>
+        {
+            SceneObject o = scene.CreateObject("camera");
+            o.Tag = Camera.MainTag;
+            o.Transform.Position = new Vector3(0, 0, -10);
+            camera = o.AddComponent<Camera>();
+            camera.FieldOfView = 90f;
+            camera.MaxAspect = 0.5f;
+        });
+
+        // A 450 × 900 column from x = 575: the view's edges are the column's, not the window's.
+        Assert.Equal(0.5f, camera.Aspect, 4);
+        AssertClose(new Vector3(800, 450, 10), camera.WorldToScreenPoint(Vector3.Zero));
+        AssertClose(new Vector3(1025, 450, 10), camera.WorldToScreenPoint(new Vector3(5, 0, 0)));
+        AssertClose(new Vector3(800, 900, 10), camera.WorldToScreenPoint(new Vector3(0, 10, 0)));
+        AssertClose(new Vector3(575, 0, 1), camera.ViewportToScreenPoint(new Vector3(0, 0, 1)));
+        AssertClose(new Vector3(5, 0, 0), camera.ScreenToWorldPoint(new Vector2(1025, 450), 10));
+    }
+
     private static (Runtime, SceneObject Canvas, SceneObject Button) BuildUi(int w, int h, IPointerSource? pointer = null)
     {
         var runtime = new Runtime(new RuntimeOptions { ScreenWidth = w, ScreenHeight = h, Pointer = pointer, RethrowHookErrors = true });

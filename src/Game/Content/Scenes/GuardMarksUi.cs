@@ -15,7 +15,9 @@ public static class GuardMarksUi
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject canvasObj = scene.CreateObject("Marks Canvas");
         canvasObj.AddComponent<UiRect>();
-        canvasObj.AddComponent<Canvas>().SortOrder = -1;
+        Canvas canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SortOrder = -1;
+        canvas.SafeAspect = SceneKit.PhoneAspect;
         var holder = new SceneObject("Marks", canvasObj.Transform);
         holder.AddComponent<UiRect>().Fill();
         ExclamationMarks marks = canvasObj.AddComponent<ExclamationMarks>();

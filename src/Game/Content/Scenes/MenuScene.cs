@@ -43,7 +43,7 @@ public static class MenuScene
 
         SceneObject canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiRect>();
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<Canvas>().SafeAspect = SceneKit.PhoneAspect;
         SceneObject title = UiKit.Anchored(canvas, "Title", new Vector2(1000f, 420f), new Vector2(0.5f, 1f), new Vector2(0f, -330f));
         UiKit.Text(title, "Name", "TROLLEY DASH", 124f, Red, new Vector2(0f, 60f), new Vector2(1000f, 200f));
         UiKit.Text(title, "Tagline", "Smash the shop. Fill the cart. Ride it out.", 44f, Ink, new Vector2(0f, -80f), new Vector2(1000f, 80f));

@@ -16,7 +16,9 @@ internal static class PanelKit
     {
         SceneObject obj = scene.CreateObject(name);
         obj.AddComponent<UiRect>();
-        obj.AddComponent<Engine.UI.Canvas>().SortOrder = sortOrder;
+        Engine.UI.Canvas canvas = obj.AddComponent<Engine.UI.Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.SafeAspect = SceneKit.PhoneAspect;
         return obj;
     }
 

@@ -13,6 +13,12 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// <summary>What every scene of the game sets up the same way: sky, ambient light, the sun and the main camera.</summary>
 public static class SceneKit
 {
+    /// <summary>
+    /// The phone's shape (width over height) the game is made for: on a wider window the view and the interface keep
+    /// it in a centred column, so a landscape screen shows no more of the shop than a phone would.
+    /// </summary>
+    public const float PhoneAspect = 9f / 16f;
+
     /// <summary>The shop's sky colour behind everything.</summary>
     public static readonly Color Sky = Color.FromHex("#7FB8D9");
 
@@ -41,6 +47,7 @@ public static class SceneKit
         cam.Transform.LookAt(target);
         EngineCamera camera = cam.AddComponent<EngineCamera>();
         camera.FieldOfView = fieldOfView;
+        camera.MaxAspect = PhoneAspect;
         return camera;
     }
 

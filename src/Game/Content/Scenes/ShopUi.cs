@@ -32,6 +32,7 @@ public static class ShopUi
         SceneObject canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<UiRect>();
         Canvas canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SafeAspect = SceneKit.PhoneAspect;
 
         SceneObject ring = UiKit.Element("Joystick", canvasObj, new Vector2(RingSize));
         UiImage ringImage = ring.AddComponent<UiImage>();
