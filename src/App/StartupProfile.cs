@@ -1,22 +1,19 @@
 using System.Runtime;
+using TrolleyDash.Engine.Storage;
 
 namespace TrolleyDash.App;
 
 /// <summary>
 /// The runtime's multi-core JIT: each run records which methods start-up compiles, and the next run compiles them
-/// ahead on spare cores while the window opens. The profile is a cache; where it cannot be written, start-up is
+/// ahead on spare cores while the window opens. It lives in the user's cache folder. The profile is a cache; where it cannot be written, start-up is
 /// only slower.
 /// </summary>
 public static class StartupProfile
 {
-    /// <summary>The cache folder: <c>$XDG_CACHE_HOME/trolley-dash</c> when that is an absolute path, else <c>~/.cache/trolley-dash</c>.</summary>
-    public static string Folder(string? xdgCacheHome, string home) =>
-        Path.Combine(!string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome) ? xdgCacheHome : Path.Combine(home, ".cache"), "trolley-dash");
-
     /// <summary>Starts recording, and replaying the last run's, profile of the kind of run <paramref name="kind"/> in the user's cache folder.</summary>
     public static void Start(string kind)
     {
-        string folder = Folder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        string folder = UserFolders.Cache();
         try
         {
             Directory.CreateDirectory(folder);

@@ -52,15 +52,8 @@ public sealed class KeyValueStore
     /// <summary>Whether the last write reached the disk (always true in memory).</summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/trolley-dash, else ~/.local/share/trolley-dash.</summary>
-    public static string DefaultFolder()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "trolley-dash");
-    }
+    /// <summary>The user's data folder by the system's rules (see <see cref="UserFolders.Data()"/>).</summary>
+    public static string DefaultFolder() => UserFolders.Data();
 
     /// <summary>Whether <paramref name="key"/> holds a value.</summary>
     public bool Has(string key) => values.ContainsKey(key);
