@@ -4,7 +4,7 @@ namespace TrolleyDash.App;
 
 /// <summary>
 /// Turns SIGTERM and SIGINT into a request to end the run: the host finishes its frame and ends as when the window
-/// closes (the app hears it goes to the background, the store's last write is whole), then the process exits 0.
+/// closes (the app hears it goes to the background, the store's last write is whole), then the process exits 0. Systems without these signals simply go without.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -14,11 +14,20 @@ public sealed class ShutdownSignals : IDisposable
     /// <summary>Starts listening.</summary>
     public ShutdownSignals()
     {
-        registrations =
-        [
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle),
-        ];
+        registrations = [.. Register(PosixSignal.SIGTERM), .. Register(PosixSignal.SIGINT)];
+    }
+
+    // Where a system has no such signal, the window's close button and the game's own quit still end the run.
+    private PosixSignalRegistration[] Register(PosixSignal signal)
+    {
+        try
+        {
+            return [PosixSignalRegistration.Create(signal, Handle)];
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return [];
+        }
     }
 
     /// <summary>Set once a signal asked the run to end.</summary>

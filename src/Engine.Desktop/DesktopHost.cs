@@ -130,7 +130,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether a requested screenshot could not be written.</summary>
     public bool ScreenshotFailed => screenshotFailed;
 
-    /// <summary>Whether a desktop window can be opened here (an X display answers).</summary>
+    /// <summary>Whether a desktop window can be opened here (on X systems: an X display answers).</summary>
     public static bool HasDisplay() => DisplayProbe.HasDisplay();
 
     /// <summary>

@@ -5,9 +5,17 @@ namespace TrolleyDash.Engine.Desktop.Platform;
 /// <summary>The few X client calls the desktop layer makes beside raylib, on connections of its own.</summary>
 internal static partial class Xlib
 {
+    /// <summary>Whether raylib's windows are X windows here (its Linux and BSD builds); elsewhere nothing here is called.</summary>
+    public static bool IsWindowSystem => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
     /// <summary>A connection to the display of <c>DISPLAY</c>, or zero when none answers or there is no X library.</summary>
     public static IntPtr TryOpenDisplay()
     {
+        if (!IsWindowSystem)
+        {
+            return IntPtr.Zero;
+        }
+
         try
         {
             return XOpenDisplay(IntPtr.Zero);
