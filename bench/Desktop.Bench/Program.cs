@@ -41,6 +41,8 @@ using var host = new DesktopHost(new HostOptions { Scenes = scenes, StartScene =
 {
     Window = (width, height),
     VSync = false,
+    FixedFrameSeconds = 1f / 60f,
+    PauseOnFocusLoss = false,
     Msaa = msaa,
 });
 

@@ -100,7 +100,7 @@ void MeasureWindow()
     var pointer = new DirectPointer();
     using var host = new DesktopHost(
         new HostOptions { Scenes = GameScenes.Create(), StartSceneIndex = level, MaxSeconds = 1e6, Pointer = pointer },
-        new DesktopOptions { Window = (720, 1280), VSync = false });
+        new DesktopOptions { Window = (720, 1280), VSync = false, FixedFrameSeconds = 1f / 60f, PauseOnFocusLoss = false });
     Vector2 centre = new(host.Runtime.Screen.Width * 0.5f, host.Runtime.Screen.Height * 0.5f);
     pointer.Press(centre);
     for (int i = 0; i < 120; i++)

@@ -68,6 +68,9 @@ public sealed record LaunchOptions
         MaxSeconds = Headless ? MaxSeconds ?? (Autoplay ? Modes.AutoplayMode.DefaultHeadlessSeconds : DefaultHeadlessSeconds) : MaxSeconds,
     };
 
+    /// <summary>Whether the run is scripted (a screenshot or a time limit): the same frames on every machine, so no waiting for the display and no pausing when the focus goes.</summary>
+    public bool Scripted => Screenshot is not null || MaxSeconds is not null;
+
     /// <summary>The desktop host's window options for this command line.</summary>
     public DesktopOptions ToDesktopOptions() => new()
     {
@@ -75,5 +78,8 @@ public sealed record LaunchOptions
         Fullscreen = Fullscreen,
         Msaa = Msaa,
         Screenshot = Screenshot,
+        FixedFrameSeconds = Scripted ? HeadlessHost.DefaultFrameSeconds : null,
+        VSync = !Scripted,
+        PauseOnFocusLoss = !Scripted,
     };
 }

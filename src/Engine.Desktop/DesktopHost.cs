@@ -30,9 +30,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds of game time a screenshot run lasts when no time limit is given.</summary>
     public const double DefaultScreenshotSeconds = 1.0;
 
-    /// <summary>Game time per frame in scripted runs.</summary>
-    public const float ScriptedFrameSeconds = 1f / 60f;
-
     // Beside a view narrower than the window: dark and neutral, so the eye stays on the play.
     private static readonly Raylib_cs.Color BarColor = new(24, 26, 32, 255);
 
@@ -46,12 +43,9 @@ public sealed class DesktopHost : IDisposable
     private readonly DevOverlay overlay = new();
     private readonly CameraShake shake = new();
     private readonly AudioOutput audio;
-    private readonly IFrameClock? clock;
-    private readonly double endTime;
-    // Time run so far, paused frames included: a run with a time limit ends even if it is left paused.
-    private double runSeconds;
+    private readonly FrameDriver driver;
+    private readonly bool pauseOnFocusLoss;
     private long lastFrameStart;
-    private bool finalFrame;
     private bool screenshotFailed;
     private bool windowOpen;
     private double renderSeconds;
@@ -67,7 +61,8 @@ public sealed class DesktopHost : IDisposable
         this.window = window ?? throw new ArgumentNullException(nameof(window));
         // A screenshot is taken at the end of a time limit, one second when none is given.
         this.options = window.Screenshot is not null && options.MaxSeconds is null ? options with { MaxSeconds = DefaultScreenshotSeconds } : options;
-        Scripted = this.options.MaxSeconds is not null;
+        IFrameClock? replay = this.options.Pointer as IFrameClock;
+        pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
         OpenWindow();
         windowOpen = true;
         Runtime = this.options.CreateRuntime(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -75,22 +70,22 @@ public sealed class DesktopHost : IDisposable
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
-        // Only a player's own mouse needs them: scripted and replayed runs bring their input.
-        quickClicks = this.options.Pointer is null && !Scripted ? QuickClickWatcher.TryOpen() : null;
+        // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
+        quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
         this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime, quickClicks), Runtime.Screen, Runtime.Pointer));
-        clock = this.options.Pointer as IFrameClock;
+        IClockPolicy clock = replay is not null ? FrameClocks.Recorded(replay)
+            : window.FixedFrameSeconds is { } step ? FrameClocks.Fixed(step)
+            : FrameClocks.Wall(Raylib.GetFrameTime);
+        // A replay ends with its last frame; every other run with its time limit, in game time as headless.
+        driver = new FrameDriver(Runtime, clock, this.options.MaxSeconds is { } limit && replay is null ? EndPolicy.TimeLimit(Runtime, limit) : EndPolicy.None);
         audio = new AudioOutput(Runtime.Audio, Runtime.Log);
         Runtime.Device.FullscreenChanged += ApplyFullscreen;
         Runtime.Device.SetFullscreen(window.Fullscreen);
         Runtime.Drawing += Draw;
         Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
-        endTime = this.options.MaxSeconds ?? double.PositiveInfinity;
         this.options.LoadStartScene(Runtime);
         lastFrameStart = Stopwatch.GetTimestamp();
     }
-
-    /// <summary>Whether this is a scripted run (a screenshot or a time limit): fixed frame time, no waiting, no pausing on focus changes.</summary>
-    public bool Scripted { get; }
 
     /// <summary>The engine being run.</summary>
     public Runtime Runtime { get; }
@@ -163,8 +158,7 @@ public sealed class DesktopHost : IDisposable
 
         HandleKeys();
         Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // A replay brings its own pauses.
-        if (!Scripted && clock is null)
+        if (pauseOnFocusLoss)
         {
             bool minimised = Raylib.IsWindowMinimized();
             Runtime.SetPaused(minimised || !Raylib.IsWindowFocused());
@@ -181,26 +175,15 @@ public sealed class DesktopHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
-        float dt = Scripted ? ScriptedFrameSeconds : Raylib.GetFrameTime();
-        runSeconds += Math.Min(dt, Engine.Timing.GameTime.MaxFrameSeconds);
-        // A replay ends with its last frame; every other run with its time limit.
-        finalFrame = clock is null ? HostLoop.EndsSpan(runSeconds, dt, endTime) : clock.FramesLeft <= 1;
-        if (clock is not null && !clock.TryNextFrame(Runtime.Time.FrameEnd, out dt))
-        {
-            End();
-            return false;
-        }
-
-        Runtime.Tick(dt);
+        bool more = driver.Step();
         audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
-        if (finalFrame || Runtime.Device.QuitRequested)
+        if (!more)
         {
             End();
-            return false;
         }
 
-        return true;
+        return more;
     }
 
     private void HandleKeys()
@@ -252,7 +235,7 @@ public sealed class DesktopHost : IDisposable
 
         canvases.Draw(Runtime, height, frame);
         overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, Math.Max(1f, height / 960f), frame);
-        if (finalFrame && window.Screenshot is { } path)
+        if (driver.IsLastFrame && window.Screenshot is { } path)
         {
             WriteScreenshot(path);
         }
@@ -292,7 +275,7 @@ public sealed class DesktopHost : IDisposable
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool vsync = window.VSync && !Scripted;
+        bool vsync = window.VSync;
         (int w, int h) = window.Window ?? (540, 960);
         CreateWindow(w, h, vsync, window.Msaa ?? 0);
         string renderer = GlDriver.RendererName();

@@ -12,8 +12,14 @@ public sealed record DesktopOptions
     /// <summary>Where to write a PNG of the last frame; the run ends after it.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>Wait for the display's refresh between frames. Scripted runs (screenshot or time limit) never wait.</summary>
+    /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>Every frame this long in game time, however long it takes; null follows the wall clock. (A replay brings its own.)</summary>
+    public float? FixedFrameSeconds { get; init; }
+
+    /// <summary>Pause the app while the window is minimised or out of focus. (A replay brings its own pauses.)</summary>
+    public bool PauseOnFocusLoss { get; init; } = true;
 
     /// <summary>Samples per pixel to force (0 off, 4 on); null leaves it to the GL driver: off on a software renderer, on with a GPU.</summary>
     public int? Msaa { get; init; }

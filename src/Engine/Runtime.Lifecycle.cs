@@ -69,7 +69,7 @@ public sealed partial class Runtime
         c.Live = live;
         if (live)
         {
-            if ((c.Hooks & HookMask.Frame) != 0) frameHooks.Add(c);
+            if ((c.Hooks & HookMask.Frame) != 0) frameHooks[(int)c.Phase].Add(c);
             if ((c.Hooks & HookMask.AfterFrame) != 0) afterFrameHooks.Add(c);
             if ((c.Hooks & HookMask.Physics) != 0) physicsHooks.Add(c);
             if (!c.Started && !c.StartQueued)
@@ -80,7 +80,7 @@ public sealed partial class Runtime
         }
         else
         {
-            frameHooks.Remove(c);
+            frameHooks[(int)c.Phase].Remove(c);
             afterFrameHooks.Remove(c);
             physicsHooks.Remove(c);
         }

@@ -17,10 +17,11 @@ namespace TrolleyDash.Engine;
 /// <remarks>
 /// One frame (<see cref="Tick"/>), in order:
 /// <list type="number">
-/// <item>the pointer is read;</item>
+/// <item>the pointer is read; pending starts; every-frame hooks of the input phases (<see cref="FramePhase.ReadInput"/>,
+/// then <see cref="FramePhase.TakeInput"/>), which see the frame's delta while game time still stands at the frame's start;</item>
 /// <item>fixed physics steps of 0.02 s, as many as the accumulated time needs; each: pending starts,
 /// every-physics-step hooks, the world step, then its trigger and collision notifications;</item>
-/// <item>pending starts, UI pointer events, every-frame hooks;</item>
+/// <item>pending starts, UI pointer events, every-frame hooks of <see cref="FramePhase.Update"/>;</item>
 /// <item>timed routines whose wait is over;</item>
 /// <item>animation: every live animator takes its transition, advances, fires its events and poses its parts,
 /// so parameters set anywhere earlier in the frame show in this frame's pose;</item>
@@ -38,7 +39,8 @@ public sealed partial class Runtime
     private static readonly Action<Component> AfterFrameHook = static c => c.RunAfterFrame();
     private static readonly Action<Component> PhysicsHook = static c => c.RunPhysicsStep();
 
-    private readonly HookList frameHooks;
+    // One list per frame phase, in the order the phases run.
+    private readonly HookList[] frameHooks;
     private readonly HookList afterFrameHooks;
     private readonly HookList physicsHooks;
     private readonly List<Component> pendingStarts = new();
@@ -64,7 +66,8 @@ public sealed partial class Runtime
         PointerSource = options.Pointer;
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Routines = new RoutineScheduler(Time, (r, e) => ReportHookError(r.Owner!, e));
-        frameHooks = new HookList(static c => c.FrameSlot, static (c, s) => c.FrameSlot = s, ReportHookError);
+        frameHooks = Enum.GetValues<FramePhase>()
+            .Select(_ => new HookList(static c => c.FrameSlot, static (c, s) => c.FrameSlot = s, ReportHookError)).ToArray();
         afterFrameHooks = new HookList(static c => c.AfterFrameSlot, static (c, s) => c.AfterFrameSlot = s, ReportHookError);
         physicsHooks = new HookList(static c => c.PhysicsSlot, static (c, s) => c.PhysicsSlot = s, ReportHookError);
         Persistent = new Scene(this, -1, "Kept across scenes") { IsRunning = true };
@@ -187,6 +190,12 @@ public sealed partial class Runtime
         Pointer.RepairEdges(gameplaySawHeld);
         gameplaySawHeld = Pointer.Held;
 
+        // Input readers and their consumers run before the physics steps, so this frame's input moves bodies this frame.
+        Time.DeltaSeconds = dt;
+        RunPendingStarts();
+        frameHooks[(int)FramePhase.ReadInput].Run(FrameHook);
+        frameHooks[(int)FramePhase.TakeInput].Run(FrameHook);
+
         accumulator += dt;
         long physicsStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int steps = 0;
@@ -207,7 +216,7 @@ public sealed partial class Runtime
 
         RunPendingStarts();
         ProcessUiPointer();
-        frameHooks.Run(FrameHook);
+        frameHooks[(int)FramePhase.Update].Run(FrameHook);
         Routines.RunFrameWaiters();
         RunAnimators();
         afterFrameHooks.Run(AfterFrameHook);

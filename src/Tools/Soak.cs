@@ -48,9 +48,10 @@ public static class Soak
         int[] built = scenes.BuiltIndices.ToArray();
 
         host.Start(built[0]);
-        double end = game.Time.FrameEnd + gameSeconds, nextChange = sceneSeconds;
+        var driver = new FrameDriver(game, FrameClocks.Fixed(host.FrameSeconds), EndPolicy.TimeLimit(game, gameSeconds), endOnQuit: false);
+        double nextChange = sceneSeconds;
         int turn = 0;
-        while (game.Time.FrameEnd < end)
+        while (!driver.Ended)
         {
             if (game.Time.FrameEnd >= nextChange)
             {
@@ -60,7 +61,7 @@ public static class Soak
                 progress?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak: {game.Time.FrameEnd:0} s, scene {built[turn % built.Length]}, {errors} error lines"));
             }
 
-            Step(host, exceptions);
+            Step(host, driver, exceptions);
         }
 
         double randomSeconds = game.Time.FrameEnd;
@@ -85,11 +86,21 @@ public static class Soak
         return new SoakResult(game.Time.FrameCount, randomSeconds, loads, thumb.Presses, errors, exceptions, largest, first, last);
     }
 
-    private static void Step(HeadlessHost host, List<string> exceptions)
+    private static void Step(HeadlessHost host, List<string> exceptions) => Step(host, null, exceptions);
+
+    // One frame through the soak's driver, or the host's own steps after it.
+    private static void Step(HeadlessHost host, FrameDriver? driver, List<string> exceptions)
     {
         try
         {
-            host.Step();
+            if (driver is not null)
+            {
+                driver.Step();
+            }
+            else
+            {
+                host.Step();
+            }
         }
         catch (Exception e) when (exceptions.Count < 100)
         {

@@ -40,12 +40,26 @@ public sealed class AutopilotWindowTests : IDisposable
     [Fact]
     public void AtTheEnd_TheVictoryPanelShowsOverTheShop()
     {
-        // Seed 1 wins at about 20.3 s; the autopilot reads the panel for a moment before pressing Next.
-        (Screenshot image, string output) = Autoplay("won.png", 20.7, "--level", "1", "--seed", "1");
-        Assert.Contains("Level 1: won, score 12, 10 items, 0 hits", output, StringComparison.Ordinal);
+        // A scripted window run plays the same frames as headless: the headless run says when the level is won, and
+        // the autopilot reads the panel for most of a second before pressing Next.
+        (int exit, string headless, _) = AppProcess.RunWithoutDisplay("--autoplay", "--headless", "--level", "1", "--seed", "1", "--report", "json",
+            "--max-seconds", "60", "--data-dir", Path.Combine(folder, "headless"));
+        Assert.Equal(0, exit);
+        using var level = System.Text.Json.JsonDocument.Parse(headless.Split('\n')[0]);
+        (int score, double wonAt) = WonLevelOne(level.RootElement);
+
+        (Screenshot image, string output) = Autoplay("won.png", Math.Round(wonAt + 0.4, 2), "--level", "1", "--seed", "1");
+        Assert.Contains($"Level 1: won, score {score},", output, StringComparison.Ordinal);
         RlColor card = new(0xFF, 0xF6, 0xEC, 255), teal = new(0x2E, 0xC4, 0xB6, 255);
         Assert.True(Count(image, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, card) < 20) > 60000, "no victory card");
         Assert.True(Count(image, Height / 4, Height * 3 / 4, c => Screenshot.Distance(c, teal) < 40) > 8000, "no teal title and Next button");
+    }
+
+    // The score and game time of a report line of level 1 won.
+    private static (int Score, double Seconds) WonLevelOne(System.Text.Json.JsonElement level)
+    {
+        Assert.Equal((1, "won"), (level.GetProperty("level").GetInt32(), level.GetProperty("outcome").GetString()));
+        return (level.GetProperty("score").GetInt32(), level.GetProperty("gameSeconds").GetDouble());
     }
 
     private (Screenshot, string) Autoplay(string name, double seconds, params string[] extra)

@@ -17,8 +17,9 @@ namespace TrolleyDash.Engine.Core;
 /// <item><see cref="OnCreate"/> once, when its object is first active in the hierarchy (with its scene, at a copy, or at a later activation).
 /// Components marked with <see cref="CreationOrderAttribute"/> below 0 are created first.</item>
 /// <item><see cref="OnStart"/> once, before its first <see cref="OnPhysicsStep"/> or <see cref="OnFrame"/>, while enabled and active.</item>
-/// <item>Each frame: <see cref="OnPhysicsStep"/> per fixed step (then contacts: <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>,
-/// <see cref="OnCollisionEnter"/>), <see cref="OnFrame"/>, timed routines, <see cref="OnAfterFrame"/>, drawing, end-of-frame routines.</item>
+/// <item>Each frame: <see cref="OnFrame"/> of the input phases (<see cref="FramePhaseAttribute"/>), then <see cref="OnPhysicsStep"/>
+/// per fixed step (then contacts: <see cref="OnTriggerEnter"/>, <see cref="OnTriggerExit"/>, <see cref="OnCollisionEnter"/>),
+/// <see cref="OnFrame"/> of the rest, timed routines, <see cref="OnAfterFrame"/>, drawing, end-of-frame routines.</item>
 /// <item><see cref="OnDestroyed"/> once, when it or its object is destroyed, if it was created.</item>
 /// </list>
 /// Disabling a component stops its hooks but not its timed routines; deactivating its object stops both.
@@ -30,6 +31,7 @@ public abstract class Component
     private List<Routine>? routines;
 
     internal HookMask Hooks;
+    internal FramePhase Phase;
     internal bool Created;
     internal bool Started;
     internal bool StartQueued;

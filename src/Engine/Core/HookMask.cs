@@ -16,11 +16,11 @@ internal enum HookMask
 
 internal static class HookTable
 {
-    private static readonly ConcurrentDictionary<Type, (HookMask Mask, int Order)> Cache = new();
+    private static readonly ConcurrentDictionary<Type, (HookMask Mask, int Order, FramePhase Phase)> Cache = new();
 
-    public static (HookMask Mask, int Order) For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static (HookMask Mask, int Order, FramePhase Phase) For(Type type) => Cache.GetOrAdd(type, Inspect);
 
-    private static (HookMask, int) Inspect(Type type)
+    private static (HookMask, int, FramePhase) Inspect(Type type)
     {
         var mask = HookMask.None;
         if (Overrides(type, "OnFrame")) mask |= HookMask.Frame;
@@ -29,7 +29,8 @@ internal static class HookTable
         if (Overrides(type, "OnTriggerEnter", typeof(Physics.Collider)) || Overrides(type, "OnTriggerExit", typeof(Physics.Collider))
             || Overrides(type, "OnCollisionEnter", typeof(Physics.Collision))) mask |= HookMask.Contacts;
         int order = type.GetCustomAttribute<CreationOrderAttribute>(inherit: true)?.Order ?? 0;
-        return (mask, order);
+        FramePhase phase = type.GetCustomAttribute<FramePhaseAttribute>(inherit: true)?.Phase ?? FramePhase.Update;
+        return (mask, order, phase);
     }
 
     private static bool Overrides(Type type, string name, params Type[] parameters)

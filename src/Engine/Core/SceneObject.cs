@@ -79,7 +79,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         }
 
-        (component.Hooks, _) = HookTable.For(component.GetType());
+        (component.Hooks, _, component.Phase) = HookTable.For(component.GetType());
         component.SceneObject = this;
         components.Add(component);
         if (!IsDestroyed)

@@ -14,20 +14,20 @@ public sealed class HeadlessHost
     public const float DefaultFrameSeconds = 1f / 60f;
 
     private readonly HostOptions options;
+    private readonly IClockPolicy clock;
+    private readonly FrameDriver frames;
 
     /// <summary>A host over <paramref name="options"/>, its frames <paramref name="frameSeconds"/> long; no scene is loaded until <see cref="Start()"/>.</summary>
     public HeadlessHost(HostOptions options, float frameSeconds = DefaultFrameSeconds)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!(frameSeconds > 0f) || frameSeconds > 1f)
-        {
-            throw new ArgumentOutOfRangeException(nameof(frameSeconds), frameSeconds, "A frame lasts more than 0 and at most 1 second.");
-        }
-
+        clock = FrameClocks.Fixed(frameSeconds);
         this.options = options;
         FrameSeconds = frameSeconds;
         Runtime = options.CreateRuntime();
         options.ConnectPointer(Runtime, null);
+        // Stepping frame by frame goes on whatever the game does; the runs below end when it quits.
+        frames = new FrameDriver(Runtime, clock, EndPolicy.None, endOnQuit: false);
     }
 
     /// <summary>A host over <paramref name="scenes"/> with the given seed, pointer and store (tests' shorthand).</summary>
@@ -68,7 +68,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs one frame.</summary>
-    public void Step() => Runtime.Tick(FrameSeconds);
+    public void Step() => frames.Step();
 
     /// <summary>Runs <paramref name="frames"/> frames, or fewer if the game quits.</summary>
     public void RunFrames(int frames)
@@ -80,7 +80,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed, or the game quits (<see cref="HostLoop"/>).</summary>
-    public void RunSeconds(double seconds) => RunSpan(seconds, CancellationToken.None);
+    public void RunSeconds(double seconds) => new FrameDriver(Runtime, clock, EndPolicy.TimeLimit(Runtime, seconds)).Run();
 
     /// <summary>
     /// The app's run: frames until the options' time limit, or a replay's last frame, or until the game quits or
@@ -89,47 +89,19 @@ public sealed class HeadlessHost
     /// </summary>
     public int Run(CancellationToken stop = default)
     {
-        if (options.Pointer is IFrameClock clock)
-        {
-            // A replay sets every frame's length and ends the run with its last frame.
-            while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && clock.TryNextFrame(Runtime.Time.FrameEnd, out float seconds))
-            {
-                Runtime.Tick(seconds);
-            }
-        }
-        else
-        {
-            RunSpan(options.MaxSeconds ?? double.PositiveInfinity, stop);
-        }
-
+        // A replay sets every frame's length and ends the run with its last frame.
+        IClockPolicy policy = options.Pointer is IFrameClock replay ? FrameClocks.Recorded(replay) : clock;
+        EndPolicy end = options.MaxSeconds is { } limit && options.Pointer is not IFrameClock ? EndPolicy.TimeLimit(Runtime, limit) : EndPolicy.None;
+        new FrameDriver(Runtime, policy, end).Run(stop);
         Runtime.SetPaused(true);
         return options.ExitCode(Runtime.HookErrorCount);
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="maxSeconds"/> pass (false).</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds (true) or <paramref name="maxSeconds"/> of game time pass, or the game quits (false).</summary>
     public bool RunUntil(Func<bool> done, double maxSeconds)
     {
         ArgumentNullException.ThrowIfNull(done);
-        double end = Runtime.Time.FrameEnd + maxSeconds;
-        while (!done())
-        {
-            if (Runtime.Time.FrameEnd >= end || Runtime.Device.QuitRequested)
-            {
-                return false;
-            }
-
-            Step();
-        }
-
-        return true;
-    }
-
-    private void RunSpan(double seconds, CancellationToken stop)
-    {
-        double end = Runtime.Time.FrameEnd + seconds;
-        while (!stop.IsCancellationRequested && !Runtime.Device.QuitRequested && !HostLoop.EndsSpan(Runtime.Time.FrameEnd, FrameSeconds, end))
-        {
-            Step();
-        }
+        new FrameDriver(Runtime, clock, EndPolicy.Until(done).Or(EndPolicy.TimeLimit(Runtime, maxSeconds))).Run();
+        return done();
     }
 }

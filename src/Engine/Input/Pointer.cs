@@ -27,11 +27,17 @@ public sealed class Pointer
     /// <summary>Position in screen pixels, x right, y up from the bottom-left.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>The reach of a drag while no on-screen stick tells it, in pixels.</summary>
+    public const float DefaultDragReach = 150f;
+
+    /// <summary>The on-screen stick that tells the drag's reach; asked whenever the reach is read.</summary>
+    public IDragReach? ReachSource { get; set; }
+
     /// <summary>
     /// How far from where it went down a drag reaches full deflection of the on-screen stick, in pixels; the game's
-    /// stick says so, and keys and gamepads drag exactly that far.
+    /// stick says so (<see cref="ReachSource"/>), and keys and gamepads drag exactly that far.
     /// </summary>
-    public float DragReach { get; set; } = 150f;
+    public float DragReach => ReachSource?.DragReachPixels ?? DefaultDragReach;
 
     internal void Apply(PointerSample sample)
     {

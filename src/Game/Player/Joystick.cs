@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.UI;
 
 namespace TrolleyDash.Game.Player;
@@ -10,7 +11,8 @@ namespace TrolleyDash.Game.Player;
 /// A touch anywhere drives it, also over other UI.
 /// </summary>
 /// <remarks>On the overlay canvas an element's world position is its screen position in pixels, y up.</remarks>
-public sealed class Joystick : Component
+[FramePhase(FramePhase.ReadInput)]
+public sealed class Joystick : Component, IDragReach
 {
     /// <summary>The knob drawn under the finger.</summary>
     public SceneObject? touchMarker;
@@ -42,6 +44,21 @@ public sealed class Joystick : Component
     }
 
     /// <inheritdoc/>
+    float IDragReach.DragReachPixels => joystickRadiusInPixels;
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => Runtime!.Pointer.ReachSource = this;
+
+    /// <inheritdoc/>
+    protected override void OnDestroyed()
+    {
+        if (Runtime is { } runtime && runtime.Pointer.ReachSource == this)
+        {
+            runtime.Pointer.ReachSource = null;
+        }
+    }
+
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         touchMarkerRenderer = touchMarker?.GetComponent<UiImage>();
@@ -56,8 +73,6 @@ public sealed class Joystick : Component
     protected override void OnFrame()
     {
         Engine.Input.Pointer pointer = Runtime!.Pointer;
-        // Keys and gamepads drag as far as a finger needs to for full deflection.
-        pointer.DragReach = joystickRadiusInPixels;
         Vector3 at = new(pointer.Position, 0f);
         if (pointer.Pressed)
         {

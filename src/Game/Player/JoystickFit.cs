@@ -8,6 +8,7 @@ namespace TrolleyDash.Game.Player;
 /// Keeps the joystick's reach in screen pixels equal to its drawn ring, whatever the window's size: the ring is laid
 /// out in reference-phone units, so its radius in pixels follows the canvas scale.
 /// </summary>
+[FramePhase(FramePhase.ReadInput)]
 public sealed class JoystickFit : Component
 {
     /// <summary>The joystick whose reach is kept.</summary>

@@ -10,6 +10,7 @@ namespace TrolleyDash.Game.Player;
 /// Drives the player character's rigid body from the joystick: full speed at full deflection, screen x to world x
 /// and screen y to world z whatever the camera does, and an instant turn to face where it moves.
 /// </summary>
+[FramePhase(FramePhase.TakeInput)]
 public sealed class PlayerMovement : Component
 {
     // Below this squared input length the character keeps its facing, so a resting thumb does not spin it.

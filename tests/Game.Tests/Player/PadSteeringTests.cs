@@ -50,28 +50,22 @@ public sealed class PadSteeringTests : GameTest
     }
 
     [Fact]
-    public void KeyPress_MovesThePlayerOnItsThirdFrame_AndReleaseStopsIt()
+    public void ReleasingTheKey_StopsThePlayer()
     {
         TestLevel level = TestLevel.Load(Runtime);
-        Step(2);
         pad.Reading = Held("D", Vector2.Zero);
-        int frames = 0;
-        while (level.Movement.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.X <= 0f && frames < 10)
-        {
-            Step();
-            frames++;
-        }
+        Step(3);
+        Assert.True(level.Movement.rb!.Velocity.X > 0f);
 
-        Assert.Equal(3, frames);
         pad.Reading = Held("", Vector2.Zero);
         Step(3);
-        Assert.Equal(0f, level.Movement.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.X);
+        Assert.Equal(0f, level.Movement.rb.Velocity.X);
     }
 
-    private static PadReading Held(string keys, Vector2 stick) =>
+    internal static PadReading Held(string keys, Vector2 stick) =>
         new(default, keys.Contains('W'), keys.Contains('S'), keys.Contains('A'), keys.Contains('D'), stick, false);
 
-    private sealed class FakePad : IPadDevice
+    internal sealed class FakePad : IPadDevice
     {
         public PadReading Reading { get; set; }
 

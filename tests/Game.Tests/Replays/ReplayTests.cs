@@ -79,14 +79,14 @@ public sealed class ReplayTests : GameTest
         HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "test-shop-four-items.replay")));
 
         Assert.Equal(720, playing.Frames);
-        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(-4.916243f, -0.0029429793f, -5.9277554f), LevelSummary.Now().CartPosition), LevelSummary.Now());
+        Assert.Equal(new LevelSummary("playing", 4, 0, new Vector3(-4.989922f, -0.0029429793f, -5.89756f), LevelSummary.Now().CartPosition), LevelSummary.Now());
         playing.Runtime.LoadSceneNow("after replay", static _ => { });
     }
 
     /// <remarks>
     /// Level 1 won by the autopilot, recorded headless from a fresh store and cut off on the victory panel, before it
     /// presses Next. A change to level 1 or to the rules changes the result; record it again then with
-    /// <c>dotnet run --project src/App -c Release -- --autoplay --headless --level 1 --seed 3 --max-seconds 20.8
+    /// <c>dotnet run --project src/App -c Release -- --autoplay --headless --level 1 --seed 3 --max-seconds 20.4
     /// --record tests/Game.Tests/Replays/level1-won.replay --data-dir "$(mktemp -d)"</c>.
     /// </remarks>
     [Fact]
@@ -94,7 +94,7 @@ public sealed class ReplayTests : GameTest
     {
         HeadlessHost playing = Play(Replay.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "level1-won.replay")));
 
-        Assert.Equal(1248, playing.Frames);
+        Assert.Equal(1224, playing.Frames);
         var player = new Vector3(-0.0047251303f, 0.0039850473f, -18.083776f);
         var cart = new Vector3(-0.004725257f, 1.1039851f, -19.533777f);
         Assert.Equal(new LevelSummary("won", 10, 3, player, cart), LevelSummary.Now());
