@@ -65,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
         OpenWindow();
         windowOpen = true;
+        DisplayProbe.Release();
         Runtime = this.options.CreateRuntime(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         textures = new TextureCache();
         fonts = new FontCache();
@@ -274,6 +275,11 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
+        if (DisplayProbe.GlProblem() is { } problem)
+        {
+            throw new WindowUnavailableException(problem);
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool vsync = window.VSync;
         (int w, int h) = window.Window ?? (540, 960);

@@ -51,6 +51,13 @@ internal static class AppLaunch
                 $"the app did not end within {limit.TotalSeconds:0} s: {string.Join(' ', start.ArgumentList.Skip(1))}"));
         }
 
-        return (process.ExitCode, output.Result, errors.Result);
+        return (process.ExitCode, Collected(output), Collected(errors));
+    }
+
+    /// <summary>What an ended process printed on one stream; a child of it that still holds the stream fails the wait instead of hanging it.</summary>
+    public static string Collected(Task<string> printed)
+    {
+        ArgumentNullException.ThrowIfNull(printed);
+        return printed.Wait(TimeSpan.FromSeconds(30)) ? printed.Result : throw new TimeoutException("the app's output did not end with it");
     }
 }

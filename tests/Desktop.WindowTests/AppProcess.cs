@@ -6,7 +6,10 @@ namespace TrolleyDash.Desktop.WindowTests;
 /// <summary>Starts the built app as its own process, under the display there is or a virtual one.</summary>
 internal static class AppProcess
 {
-    private const int SegmentationFault = 139;
+    // Every wait has an end: a run that hangs fails its test instead of the whole suite.
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan ServerLimit = TimeSpan.FromSeconds(30);
 
     // One virtual display for every window run of this test process. Starting one per run (xvfb-run -a) races
     // when tests run side by side: two runs can pick the same display number, and one then loses its server.
@@ -24,12 +27,19 @@ internal static class AppProcess
     }
 
     /// <summary>Runs the app with <paramref name="args"/> and waits for it; a display is found or made for it.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithDisplay(params string[] args) => Run(WithDisplay(), args);
+
+    /// <summary>Runs the app on the display there is (or the shared virtual one) with <paramref name="environment"/> added.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithDisplay(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        (int exit, string output, string errors) = Run(WithDisplay(), args);
-        // Mesa's software GL under a heavily shared virtual display has been seen to crash the process (SIGSEGV)
-        // before the game's first line, a few times in a hundred runs; one more try tells that from a real fault.
-        return exit == SegmentationFault && errors.Length == 0 ? Run(WithDisplay(), args) : (exit, output, errors);
+        ArgumentNullException.ThrowIfNull(environment);
+        ProcessStartInfo start = AppLaunch.StartInfo(WithDisplay(), args);
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
+        return AppLaunch.RunToEnd(start, RunLimit);
     }
 
     /// <summary>
@@ -73,19 +83,17 @@ internal static class AppProcess
         finally
         {
             using Process term = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            term.WaitForExit();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-            {
-                process.Kill(entireProcessTree: true);
-            }
+            WaitOrKill(term, ToolLimit, "kill");
+            WaitOrKill(process, TimeSpan.FromMinutes(1), "the app after SIGTERM");
         }
 
-        return (process.ExitCode, output.Result, errors.Result);
+        return (process.ExitCode, AppLaunch.Collected(output), AppLaunch.Collected(errors));
     }
 
     /// <summary>Whether xdotool is there to drive a window.</summary>
     public static bool HasXdotool() => OnPath("xdotool");
 
+    // xdotool's own waits (search --sync) have no end of their own.
     private static string Xdotool(string display, string[] words)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
@@ -96,16 +104,26 @@ internal static class AppProcess
         }
 
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start xdotool");
-        string printed = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return printed.Trim();
+        Task<string> printed = process.StandardOutput.ReadToEndAsync();
+        WaitOrKill(process, ToolLimit, "xdotool " + string.Join(' ', words));
+        return AppLaunch.Collected(printed).Trim();
+    }
+
+    // Waits for the process's end, at most limit; past it the process is killed and the test fails saying what hung.
+    private static void WaitOrKill(Process process, TimeSpan limit, string what)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{what} did not end within {limit.TotalSeconds:0} s");
+        }
     }
 
     /// <summary>Runs the app with no display at all.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithoutDisplay(params string[] args) => Run(null, args);
 
     private static (int, string, string) Run(string? display, string[] args) =>
-        AppLaunch.RunToEnd(AppLaunch.StartInfo(display, args), TimeSpan.FromMinutes(2));
+        AppLaunch.RunToEnd(AppLaunch.StartInfo(display, args), RunLimit);
 
     // The display there is, else the shared virtual one.
     private static string WithDisplay() =>
@@ -135,11 +153,12 @@ internal static class AppProcess
         Process server = Process.Start(start) ?? throw new InvalidOperationException("could not start Xvfb");
         server.ErrorDataReceived += static (_, _) => { };
         server.BeginErrorReadLine();
-        string? number = server.StandardOutput.ReadLine();
+        Task<string?> line = server.StandardOutput.ReadLineAsync();
+        string? number = line.Wait(ServerLimit) ? line.Result : null;
         if (string.IsNullOrWhiteSpace(number))
         {
             server.Kill();
-            throw new InvalidOperationException("Xvfb did not report a display number");
+            throw new InvalidOperationException($"Xvfb did not report a display number within {ServerLimit.TotalSeconds:0} s");
         }
 
         return (server, ":" + number.Trim());

@@ -70,7 +70,7 @@ public sealed class PlayMode : IRunMode
         }
         catch (WindowUnavailableException e)
         {
-            context.Errors.WriteLine($"trolley-dash: {e.Message}; the game needs a display to open its window (use --headless to run without one).");
+            context.Errors.WriteLine($"trolley-dash: the game's window cannot open: {e.Message}; use --headless to run without a window.");
             return 2;
         }
 

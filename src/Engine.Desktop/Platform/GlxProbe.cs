@@ -1,0 +1,129 @@
+using System.Runtime.InteropServices;
+using TrolleyDash.Engine.Desktop.Audio;
+
+namespace TrolleyDash.Engine.Desktop.Platform;
+
+/// <summary>
+/// Asks an X display for the OpenGL the window will need (a 3.3 core context on a double-buffered RGBA visual)
+/// before raylib asks for it: raylib 5.5 crashes when the context is refused instead of reporting it.
+/// </summary>
+internal static unsafe partial class GlxProbe
+{
+    private const string Gl = "libGL.so.1";
+    private const string X11 = "libX11.so.6";
+
+    // glXChooseFBConfig attributes: the same kind of visual the window asks for.
+    private static readonly int[] VisualAttributes =
+    [
+        0x8012, 1, // GLX_X_RENDERABLE
+        0x8010, 1, // GLX_DRAWABLE_TYPE: window
+        0x8011, 1, // GLX_RENDER_TYPE: RGBA
+        5, 1, // GLX_DOUBLEBUFFER
+        8, 8, 9, 8, 10, 8, // red, green, blue bits
+        12, 24, // GLX_DEPTH_SIZE
+        0,
+    ];
+
+    // glXCreateContextAttribsARB attributes: OpenGL 3.3, core profile.
+    private static readonly int[] ContextAttributes = [0x2091, 3, 0x2092, 3, 0x9126, 1, 0];
+
+    private static int errors;
+
+    /// <summary>Why <paramref name="display"/> cannot give the window its OpenGL, in the player's words; null when it can.</summary>
+    public static string? Problem(IntPtr display)
+    {
+        if (!NativeLibrary.TryLoad(Gl, typeof(GlxProbe).Assembly, null, out _))
+        {
+            return "OpenGL is not installed (libGL.so.1 was not found)";
+        }
+
+        // Mesa reports a driver it cannot load in lines of its own; the game's one line says it.
+        using var quiet = new StderrSilence();
+        if (!QueryExtension(display, out _, out _))
+        {
+            return "the display has no OpenGL (its GLX extension is missing)";
+        }
+
+        IntPtr config = ChooseConfig(display);
+        if (config == IntPtr.Zero)
+        {
+            return "the display offers no OpenGL visual with colour and depth";
+        }
+
+        return CreatesContext(display, config) ? null : "the display's OpenGL driver refused an OpenGL 3.3 context (the driver is missing or too old)";
+    }
+
+    private static IntPtr ChooseConfig(IntPtr display)
+    {
+        IntPtr* configs = glXChooseFBConfig(display, XDefaultScreen(display), VisualAttributes, out int count);
+        if (configs is null)
+        {
+            return IntPtr.Zero;
+        }
+
+        IntPtr first = count > 0 ? configs[0] : IntPtr.Zero;
+        _ = XFree((IntPtr)configs);
+        return first;
+    }
+
+    private static bool CreatesContext(IntPtr display, IntPtr config)
+    {
+        var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glXGetProcAddressARB("glXCreateContextAttribsARB"u8);
+        if (create is null)
+        {
+            return false;
+        }
+
+        // A refused context arrives as an X error, whose default handler would end the process.
+        errors = 0;
+        IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&CountError);
+        IntPtr context;
+        fixed (int* attributes = ContextAttributes)
+        {
+            context = create(display, config, IntPtr.Zero, 1, attributes);
+        }
+
+        _ = XSync(display, 0);
+        if (context != IntPtr.Zero)
+        {
+            glXDestroyContext(display, context);
+            _ = XSync(display, 0);
+        }
+
+        _ = XSetErrorHandler(previous);
+        return context != IntPtr.Zero && errors == 0;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int CountError(IntPtr display, IntPtr error)
+    {
+        errors++;
+        return 0;
+    }
+
+    private static bool QueryExtension(IntPtr display, out int error, out int firstEvent) => glXQueryExtension(display, out error, out firstEvent) != 0;
+
+    [LibraryImport(Gl)]
+    private static partial int glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
+
+    [LibraryImport(Gl)]
+    private static partial IntPtr* glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport(Gl)]
+    private static partial IntPtr glXGetProcAddressARB(ReadOnlySpan<byte> name);
+
+    [LibraryImport(Gl)]
+    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
+
+    [LibraryImport(X11)]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+}
