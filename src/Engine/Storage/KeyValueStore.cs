@@ -5,8 +5,11 @@ namespace TrolleyDash.Engine.Storage;
 
 /// <summary>
 /// Integers by string key, kept as a small JSON file in the user's data folder.
-/// Every write replaces the file atomically (temp file, flush to disk, rename), so a kill at any moment
-/// leaves either the old file or the new one. A damaged file is set aside and the store starts empty.
+/// Every write replaces the file atomically (a temp file of this store's own, flush to disk, rename), so a kill at
+/// any moment leaves either the old file or the new one, and a failed write leaves no temp file behind. A write
+/// merges with what another game on the same folder saved meanwhile: under an advisory lock the file is read again
+/// and only this store's changes are applied to it, a total through <see cref="AddInt"/> as a difference.
+/// A damaged or oversized file is set aside and the store starts empty.
 /// A folder that cannot be used (not creatable, not a folder, not writable, or a store file that is not a regular
 /// file such as a pipe or a device) is found when the store opens, said once, and the values are kept in memory.
 /// </summary>
@@ -15,7 +18,17 @@ public sealed class KeyValueStore
     /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "store.json";
 
+    /// <summary>The largest store file read; a few hundred keys take a few kilobytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private static int instances;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    // Changes not yet on disk, applied to the file's own values at the next save: a value set, or a difference added.
+    private readonly Dictionary<string, (bool Add, int Value)> pending = new(StringComparer.Ordinal);
+    private readonly string tempName = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{FileName}.{Environment.ProcessId}-{Interlocked.Increment(ref instances)}.tmp");
+    private int batchDepth;
     private readonly DebugLog? log;
     // The folder was found unusable when the store opened, so nothing is read or written.
     private readonly bool inMemoryOnly;
@@ -64,13 +77,35 @@ public sealed class KeyValueStore
     /// <summary>Raised after a value is stored, with its key (screens that mirror a setting listen).</summary>
     public event Action<string>? Changed;
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file.</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file (a setting: the last game to save it wins).</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         values[key] = value;
+        Track(key, add: false, value);
         Save();
         Changed?.Invoke(key);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the value under <paramref name="key"/> and writes the file; returns the new
+    /// value. A total kept this way is summed with what another game on the folder added meanwhile.
+    /// </summary>
+    public int AddInt(string key, int delta)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        values[key] = GetInt(key) + delta;
+        Track(key, add: true, delta);
+        Save();
+        Changed?.Invoke(key);
+        return values[key];
+    }
+
+    /// <summary>Groups the writes made until the returned scope ends into one save of the file, so values that belong together land together.</summary>
+    public IDisposable Batch()
+    {
+        batchDepth++;
+        return new BatchScope(this);
     }
 
     /// <summary>Whether writes change only memory until <see cref="EndScratch"/>.</summary>
@@ -143,28 +178,48 @@ public sealed class KeyValueStore
         }
     }
 
-    private void Load()
+    private void Track(string key, bool add, int value)
     {
-        string path = FilePath!;
-        if (!File.Exists(path))
+        if (kept is not null)
         {
             return;
         }
 
-        try
+        // A difference on top of a value set since the last save is still that set value, moved.
+        pending[key] = add && pending.TryGetValue(key, out (bool Add, int Value) before)
+            ? (before.Add, before.Value + value)
+            : (add, value);
+    }
+
+    private void Load()
+    {
+        if (ReadFile(FilePath!) is { } read)
         {
-            string json = File.ReadAllText(path);
-            var read = JsonSerializer.Deserialize(json, StoreJsonContext.Default.DictionaryStringInt32)
-                       ?? throw new JsonException("the file holds null");
             foreach ((string k, int v) in read)
             {
                 values[k] = v;
             }
         }
+    }
+
+    // The file's values; empty when there is none, and null when it was damaged and has been set aside.
+    private Dictionary<string, int>? ReadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new Dictionary<string, int>(StringComparer.Ordinal);
+        }
+
+        try
+        {
+            byte[] json = BoundedFile.ReadAllBytes(path, MaxFileBytes);
+            return JsonSerializer.Deserialize(json, StoreJsonContext.Default.DictionaryStringInt32)
+                   ?? throw new JsonException("the file holds null");
+        }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            values.Clear();
             SetAside(path, e.Message);
+            return null;
         }
     }
 
@@ -184,34 +239,107 @@ public sealed class KeyValueStore
 
     private void Save()
     {
-        if (Folder is null || inMemoryOnly || kept is not null)
+        if (Folder is null || inMemoryOnly || kept is not null || batchDepth > 0 || pending.Count == 0)
         {
             return;
         }
 
         string path = FilePath!;
-        string temp = path + ".tmp";
+        string temp = Path.Combine(Folder, tempName);
         try
         {
             Directory.CreateDirectory(Folder);
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(values, StoreJsonContext.Default.DictionaryStringInt32);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using StoreFileLock held = StoreFileLock.Take(path + ".lock");
+            // What another game saved since this one last read the file, with this game's changes on top.
+            Dictionary<string, int> merged = ReadFile(path) ?? new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach ((string key, (bool add, int value)) in pending)
+            {
+                merged[key] = add ? merged.GetValueOrDefault(key) + value : value;
+            }
+
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(merged, StoreJsonContext.Default.DictionaryStringInt32);
+            WriteReplacing(temp, path, bytes);
+            pending.Clear();
+            LastWriteSucceeded = true;
+            reportedUnwritable = false;
+            Refresh(merged);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The changes stay pending for the next save; the file on disk is the last good one.
+            LastWriteSucceeded = false;
+            if (!reportedUnwritable)
+            {
+                reportedUnwritable = true;
+                log?.LogError($"Saved data cannot be written to {Folder} ({e.Message.TrimEnd('.')}); the last saved data is kept and this game's progress is kept until it closes.");
+            }
+        }
+    }
+
+    /// <summary>Opens the temp file a save writes (tests put a full disk here).</summary>
+    internal Func<string, FileStream> OpenTemp { get; set; } = static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+
+    private void WriteReplacing(string temp, string path, byte[] bytes)
+    {
+        try
+        {
+            using (FileStream stream = OpenTemp(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temp, path, overwrite: true);
-            LastWriteSucceeded = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            LastWriteSucceeded = false;
-            if (!reportedUnwritable)
+            // A full disk fails the write or the flush: the half-written temp file goes with it.
+            try
             {
-                reportedUnwritable = true;
-                log?.LogError($"Saved data cannot be written to {Folder} ({e.Message}); progress is kept only until the game closes.");
+                File.Delete(temp);
             }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The write's own failure is the one worth telling.
+            }
+
+            throw;
+        }
+    }
+
+    // Takes on the values another game saved, telling listeners of each key that changed.
+    private void Refresh(Dictionary<string, int> saved)
+    {
+        var differing = new List<string>();
+        foreach ((string key, int value) in saved)
+        {
+            if (!values.TryGetValue(key, out int old) || old != value)
+            {
+                values[key] = value;
+                differing.Add(key);
+            }
+        }
+
+        foreach (string key in differing)
+        {
+            Changed?.Invoke(key);
+        }
+    }
+
+    private sealed class BatchScope(KeyValueStore store) : IDisposable
+    {
+        private bool ended;
+
+        public void Dispose()
+        {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = true;
+            store.batchDepth--;
+            store.Save();
         }
     }
 }

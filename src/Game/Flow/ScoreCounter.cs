@@ -63,8 +63,8 @@ public sealed class ScoreCounter : Component
             return;
         }
 
-        globalScore += finalScoreForLevel;
-        Runtime!.Store.SetInt(GlobalScoreKey, globalScore);
+        // A difference, not the total this game holds: another game on the same data folder may have added to it.
+        globalScore = Runtime!.Store.AddInt(GlobalScoreKey, finalScoreForLevel);
     }
 
     private void LoseGameHandler() => finalScoreForLevel = 0;

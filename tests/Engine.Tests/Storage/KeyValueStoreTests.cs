@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Storage;
 
@@ -104,5 +105,122 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.LastWriteSucceeded);
         Assert.Equal(6, store.GetInt("globalScore"));
         Assert.Single(log.Lines, l => l.Kind == LogKind.Error);
+    }
+}
+
+public sealed class KeyValueStoreSharingTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "td-shared-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TwoStoresOnOneFolder_AddTheirTotals_AndKeepEachOthersSettings()
+    {
+        var first = new KeyValueStore(folder);
+        var second = new KeyValueStore(folder);
+
+        first.AddInt("globalScore", 5);
+        second.AddInt("globalScore", 7);
+        second.SetInt("vibrations", 0);
+        first.SetInt("volume", 3);
+
+        var reopened = new KeyValueStore(folder);
+        Assert.Equal((12, 0, 3), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1), reopened.GetInt("volume")));
+        // A save also takes on what the other game saved.
+        Assert.Equal((12, 0), (first.GetInt("globalScore"), first.GetInt("vibrations", 1)));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void TwoProcessesEachSaving1000Wins_LeaveTheSum()
+    {
+        string writer = Path.Combine(AppContext.BaseDirectory, "TrolleyDash.StoreWriter.dll");
+        Process[] games = [StartWriter(writer), StartWriter(writer)];
+        try
+        {
+            foreach (Process game in games)
+            {
+                Assert.Equal("ready", game.StandardOutput.ReadLine());
+            }
+
+            foreach (Process game in games)
+            {
+                game.StandardInput.WriteLine();
+            }
+
+            foreach (Process game in games)
+            {
+                Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "a writer did not finish its saves");
+                Assert.Equal(0, game.ExitCode);
+            }
+        }
+        finally
+        {
+            foreach (Process game in games)
+            {
+                if (!game.HasExited)
+                {
+                    game.Kill();
+                }
+
+                game.Dispose();
+            }
+        }
+
+        Assert.Equal(2000, new KeyValueStore(folder).GetInt("globalScore"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    private Process StartWriter(string writer)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in new[] { writer, folder, "globalScore", "1000" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start the writer");
+    }
+
+    [Fact]
+    public void AFullDisk_LeavesNoTempFile_SaysSoOnce_AndKeepsTheLastGoodFile()
+    {
+        var log = new DebugLog();
+        var store = new KeyValueStore(folder, log);
+        store.AddInt("globalScore", 10);
+        store.OpenTemp = path => new FullDiskStream(path);
+
+        store.AddInt("globalScore", 4);
+        store.SetInt("vibrations", 0);
+
+        Assert.False(store.LastWriteSucceeded);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Single(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("No space left", StringComparison.Ordinal));
+        Assert.Equal((10, false), (new KeyValueStore(folder).GetInt("globalScore"), new KeyValueStore(folder).Has("vibrations")));
+        Assert.Equal(14, store.GetInt("globalScore"));
+
+        // Room again: what could not be saved lands with the next save.
+        store.OpenTemp = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        store.AddInt("globalScore", 1);
+        var reopened = new KeyValueStore(folder);
+        Assert.Equal((15, 0), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1)));
+    }
+
+    // Takes the first bytes, then runs out of room as a full disk does.
+    private sealed class FullDiskStream(string path) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
+    {
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            base.Write(buffer[..Math.Min(buffer.Length, 8)]);
+            base.Flush();
+            throw new IOException("No space left on device");
+        }
     }
 }
