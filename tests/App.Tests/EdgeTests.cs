@@ -74,6 +74,43 @@ public sealed class EdgeTests : IDisposable
         }
     }
 
+    /// <summary>A replay that is no small regular file is refused at once in one line with exit 2: no hang, no gigabytes, no stack trace.</summary>
+    [Theory]
+    [InlineData("device", "not a regular file")]
+    [InlineData("pipe", "not a regular file")]
+    [InlineData("huge", "more than the 32 MB")]
+    [InlineData("long line", "line 4 is longer than 256 characters")]
+    public void ReplaysThatAreNoSmallFiles_AreRefusedInOneLine(string kind, string says)
+    {
+        string path = Path.Combine(folder, "odd.replay");
+        switch (kind)
+        {
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "pipe":
+                Assert.Equal(0, MakeFifo(path, 0b110_000_000));
+                break;
+            case "huge":
+                using (FileStream sparse = File.Create(path))
+                {
+                    sparse.SetLength(8L << 30);
+                }
+
+                break;
+            case "long line":
+                File.WriteAllText(path, "trolley-dash replay 1\nseed 0\nscene Level 1\nf " + new string('1', 10_000_000) + "\n");
+                break;
+        }
+
+        (int exit, string output, string errors) = AppProcess.Run("--headless", "--replay", path);
+
+        Assert.Equal(2, exit);
+        Assert.Equal(string.Empty, output);
+        string line = Assert.Single(AppProcess.Lines(errors));
+        Assert.Contains(says, line, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string> UnusableDataFolders => new() { "file", "unwritable", "fifo store", "device store", "not creatable" };
 
     /// <summary>A data folder that cannot be used is said once at start; the game plays on with its data in memory.</summary>

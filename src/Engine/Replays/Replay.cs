@@ -119,12 +119,21 @@ public sealed class Replay
         }
     }
 
-    /// <summary>Reads the replay file at <paramref name="path"/>; a missing or unreadable file is refused like a malformed one.</summary>
+    /// <summary>The largest replay file read: hours of play at 60 frames a second.</summary>
+    public const long MaxFileBytes = 32L << 20;
+
+    /// <summary>The longest line of a replay file read; a frame's line is under a hundred characters.</summary>
+    public const int MaxLineChars = 256;
+
+    /// <summary>
+    /// Reads the replay file at <paramref name="path"/>; a missing or unreadable file, or one that is not a regular
+    /// file, too large or has an overlong line, is refused like a malformed one.
+    /// </summary>
     public static Replay Load(string path)
     {
         try
         {
-            using var reader = new StreamReader(path);
+            using TextReader reader = Storage.BoundedFile.OpenText(path, MaxFileBytes, MaxLineChars);
             return Read(reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -22,6 +22,9 @@ public sealed class LocalServices
     /// <summary>The length of a well-formed attribution key.</summary>
     public const int KeyLength = 32;
 
+    private const long MaxKeyFileBytes = 4096;
+    private const int MaxKeyFileLineChars = 256;
+
     // The app's version as the services report it, looked up once.
     private static readonly string AppVersion = Assembly.GetEntryAssembly()?.GetName().Version?.ToString() ?? "unknown";
 
@@ -75,6 +78,9 @@ public sealed class LocalServices
         }
     }
 
+    /// <summary>Why the key file could not be read, in one line, once <see cref="AttributionKey"/> has looked; null when it could or there is none.</summary>
+    public string? KeyFileProblem { get; private set; }
+
     /// <summary>Whether <paramref name="candidate"/> is exactly 32 characters, each A–Z or 0–9.</summary>
     public static bool IsWellFormedKey(string? candidate)
     {
@@ -126,14 +132,21 @@ public sealed class LocalServices
         }
 
         string path = Path.Combine(folder, KeyFileName);
+        if (!Path.Exists(path))
+        {
+            return null;
+        }
+
         try
         {
-            string? text = File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+            // A key is one short line; a device or a pipe put here must neither fill the memory nor hold up the start.
+            using TextReader reader = Storage.BoundedFile.OpenText(path, MaxKeyFileBytes, MaxKeyFileLineChars);
+            string? text = reader.ReadLine()?.Trim();
             return string.IsNullOrEmpty(text) ? null : text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.LogError($"The attribution key file {path} cannot be read ({e.Message}).");
+            KeyFileProblem = $"The attribution key file {path} cannot be read ({e.Message.TrimEnd('.')}); attribution is not connected.";
             return null;
         }
     }

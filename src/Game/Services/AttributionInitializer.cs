@@ -33,7 +33,11 @@ public sealed class AttributionInitializer : Component
             {
                 reportedBadKey = true;
                 // No key is a machine that was never set up for attribution: a plain line. A malformed one is a mistake.
-                if (apiKey is null)
+                if (services.KeyFileProblem is { } problem)
+                {
+                    Log.LogError(problem);
+                }
+                else if (apiKey is null)
                 {
                     Log.Log($"No attribution key is set ({LocalServices.KeyVariable} or {LocalServices.KeyFileName} in the data folder); attribution is not connected.");
                 }
