@@ -10,6 +10,9 @@ namespace TrolleyDash.Desktop.Tests;
 
 public class SceneCollectorTests
 {
+    /// <summary>Pixels a unit spans one unit away: a 1,280-pixel-high window with a 65° view.</summary>
+    private const float PixelsPerUnit = 1000f;
+
     private static Runtime Scene(Action<Scene> build)
     {
         var runtime = new Runtime(new RuntimeOptions { RethrowHookErrors = true });
@@ -46,11 +49,11 @@ public class SceneCollectorTests
         });
 
         var collector = new SceneCollector();
-        collector.Collect(runtime, Vector3.Zero);
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         Assert.Equal([2, 3, 4, 1, -1], collector.Transparent.ToArray().Select(Id).ToArray());
 
         // Seen from the far end the order turns round; the tie keeps its scene order.
-        collector.Collect(runtime, new Vector3(0, 0, 40));
+        collector.Collect(runtime, new Vector3(0, 0, 40), PixelsPerUnit);
         Assert.Equal([1, 3, 4, 2, -1], collector.Transparent.ToArray().Select(Id).ToArray());
     }
 
@@ -66,12 +69,27 @@ public class SceneCollectorTests
         });
 
         var collector = new SceneCollector();
-        collector.Collect(runtime, Vector3.Zero);
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         Assert.Equal(2, collector.Groups.Count);
         OpaqueGroup cubes = collector.Groups.Single(g => g.Mesh == Primitives.Cube);
         Assert.Equal(2, cubes.Count);
         Assert.Equal(0.02f, cubes.Casters.Single().Tint.X, 4);
         Assert.Equal(0.01f, cubes.Others.Single().Tint.X, 4);
+    }
+
+    [Theory]
+    [InlineData(3f, 1f, false)]   // near: the full sphere
+    [InlineData(60f, 1f, true)]   // far: a few dozen pixels across
+    [InlineData(3f, 0.05f, true)] // small
+    [InlineData(60f, 30f, false)] // far but large
+    public void ASphereShowingSmall_IsDrawnWithItsCoarseStandIn(float distance, float scale, bool coarse)
+    {
+        Runtime runtime = Scene(scene => Renderer(scene, 1, new Vector3(0, 0, distance), Primitives.UnitSphere).Transform.LocalScale = new Vector3(scale));
+        var collector = new SceneCollector();
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+        Mesh drawn = Assert.Single(collector.Groups).Mesh;
+        Assert.Equal(coarse ? Primitives.UnitSphere.Simplified : Primitives.UnitSphere, drawn);
+        Assert.True(drawn.Vertices.Length <= Primitives.UnitSphere.Vertices.Length / 2 || !coarse);
     }
 
     [Fact]
@@ -96,7 +114,7 @@ public class SceneCollectorTests
         // One step (x = 0.02) and half a step left over: drawn at 0.01, while the transform says 0.02.
         runtime.Tick(0.03f);
         var collector = new SceneCollector();
-        collector.Collect(runtime, Vector3.Zero);
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         Assert.Equal(0.02f, body.Transform.Position.X, 4);
         Assert.Equal(0.01f, collector.Groups.Single(g => g.Mesh == Primitives.Cube).Casters[0].World.Translation.X, 4);
         Vector3 drawnChild = collector.Groups.Single(g => g.Mesh == Primitives.UnitSphere).Casters[0].World.Translation;
@@ -104,7 +122,7 @@ public class SceneCollectorTests
         Assert.Equal(2f, drawnChild.Y, 4);
 
         body.Interpolate = false;
-        collector.Collect(runtime, Vector3.Zero);
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         Assert.Equal(0.02f, collector.Groups.Single(g => g.Mesh == Primitives.Cube).Casters[0].World.Translation.X, 4);
     }
 
@@ -124,7 +142,7 @@ public class SceneCollectorTests
         });
 
         var collector = new SceneCollector();
-        collector.Collect(runtime, Vector3.Zero);
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         TransparentItem item = Assert.Single(collector.Transparent.ToArray());
         Assert.Equal(SpriteMaskInteraction.VisibleOutsideMask, item.MaskMode);
         // The mask's inverse maps its rim (0.25 from the centre) to its local 0.5.

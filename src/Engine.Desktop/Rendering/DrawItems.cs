@@ -23,7 +23,7 @@ internal sealed class OpaqueGroup
 
     public bool Lit { get; }
 
-    /// <summary>Instances that cast shadows (drawn first, so the shadow pass draws a prefix).</summary>
+    /// <summary>Instances that cast shadows.</summary>
     public List<OpaqueInstance> Casters { get; } = new();
 
     /// <summary>Instances that do not cast shadows.</summary>
@@ -49,11 +49,14 @@ internal sealed class OpaqueGroup
 
     public int Count => Casters.Count + Others.Count;
 
-    /// <summary>This frame's casters inside the view (the first slots from <see cref="First"/>).</summary>
-    public int VisibleCasters { get; set; }
-
-    /// <summary>This frame's instances inside the view, casters first.</summary>
+    /// <summary>This frame's instances inside the view (the slots from <see cref="First"/>).</summary>
     public int VisibleCount { get; set; }
+
+    /// <summary>This frame's first slot of the casters the shadow pass draws.</summary>
+    public int ShadowFirst { get; set; }
+
+    /// <summary>This frame's casters inside the sun's box (the slots from <see cref="ShadowFirst"/>).</summary>
+    public int ShadowCount { get; set; }
 }
 
 /// <summary>What a see-through item is.</summary>

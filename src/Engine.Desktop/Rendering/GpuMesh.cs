@@ -27,6 +27,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Indices (indexed) or vertices (unindexed) per draw.</summary>
     public int ElementCount => indexed ? native.TriangleCount * 3 : native.VertexCount;
 
+    /// <summary>Vertices in the uploaded mesh.</summary>
+    public int VertexCount => native.VertexCount;
+
     /// <summary>Whether there is anything to draw.</summary>
     public bool IsEmpty => native.VertexCount == 0 || native.TriangleCount == 0;
 

@@ -16,8 +16,13 @@ internal sealed class SceneCollector
 {
     private readonly Dictionary<(EngineMesh, bool), OpaqueGroup> groupsByKey = new();
     private readonly List<OpaqueGroup> groups = new();
+    private readonly Dictionary<EngineMesh, float> radii = new();
     private TransparentItem[] transparent = new TransparentItem[64];
     private Vector3 viewer;
+    private float pixelsAtUnitDistance;
+
+    /// <summary>How many pixels across, at most, a mesh with a simplified stand-in may show before the stand-in is drawn instead.</summary>
+    public const float SimplifyBelowPixels = 40f;
 
     /// <summary>Opaque groups with at least one instance this frame.</summary>
     public List<OpaqueGroup> Groups { get; } = new();
@@ -31,10 +36,14 @@ internal sealed class SceneCollector
     /// <summary>The scene's directional light, if one is live.</summary>
     public Light? Light { get; private set; }
 
-    /// <summary>Collects the scenes of <paramref name="runtime"/> as seen from <paramref name="viewerPosition"/>.</summary>
-    public void Collect(Runtime runtime, Vector3 viewerPosition)
+    /// <summary>
+    /// Collects the scenes of <paramref name="runtime"/> as seen from <paramref name="viewerPosition"/>, where a unit
+    /// one unit away spans <paramref name="pixelsPerUnit"/> pixels.
+    /// </summary>
+    public void Collect(Runtime runtime, Vector3 viewerPosition, float pixelsPerUnit)
     {
         viewer = viewerPosition;
+        pixelsAtUnitDistance = pixelsPerUnit;
         foreach (OpaqueGroup g in groups)
         {
             g.Casters.Clear();
@@ -66,6 +75,7 @@ internal sealed class SceneCollector
     {
         groups.RemoveAll(static g => g.Count == 0);
         groupsByKey.Clear();
+        radii.Clear();
         foreach (OpaqueGroup g in groups)
         {
             groupsByKey[(g.Mesh, g.Lit)] = g;
@@ -186,6 +196,11 @@ internal sealed class SceneCollector
             return;
         }
 
+        if (mesh.Simplified is { } coarse && ShowsSmall(mesh, world))
+        {
+            mesh = coarse;
+        }
+
         if (!groupsByKey.TryGetValue((mesh, material.Lit), out OpaqueGroup? group))
         {
             group = new OpaqueGroup(mesh, material.Lit);
@@ -195,6 +210,23 @@ internal sealed class SceneCollector
 
         var instance = new OpaqueInstance(world, new Vector3(color.R, color.G, color.B));
         (renderer.CastShadows ? group.Casters : group.Others).Add(instance);
+    }
+
+    /// <summary>Whether the mesh's bounding sphere spans fewer than <see cref="SimplifyBelowPixels"/> pixels on screen.</summary>
+    private bool ShowsSmall(EngineMesh mesh, in Matrix4x4 world)
+    {
+        if (!radii.TryGetValue(mesh, out float radius))
+        {
+            (Vector3 min, Vector3 max) = mesh.Bounds;
+            radius = Vector3.Distance(min, max) * 0.5f;
+            radii.Add(mesh, radius);
+        }
+
+        float scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float distance = Vector3.Distance(world.Translation, viewer);
+        return 2f * radius * scale * pixelsAtUnitDistance < SimplifyBelowPixels * distance;
     }
 
     private void AddSprite(SpriteRenderer sprite, in Matrix4x4 world, bool corrected, in Matrix4x4 correction)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using TrolleyDash.Engine.Cameras;
@@ -31,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBuffer instances = new();
     private readonly SceneCollector collector = new();
     private readonly TextureCache textures;
+    // Two maps taken in turn: clearing the map the previous frame still samples would wait for that frame to finish.
+    private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
     private Matrix4x4 viewProjection;
     private WorldBox receivers;
@@ -50,17 +53,17 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far behind the covered region (towards the sun) casters still throw shadows into it.</summary>
     public float CasterReach { get; set; } = 40f;
 
-    /// <summary>
-    /// How far outside the view an opaque part may stand and still be drawn, so that its shadow falls into the view;
-    /// a little more than the longest shadow of the shop's tallest props.
-    /// </summary>
-    public float CullMargin { get; set; } = 4f;
-
     /// <summary>Shadows on or off whatever the light says (benchmarks compare the two).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices the last frame sent to the GPU, every pass counted (each instance its mesh's vertices).</summary>
+    public long VerticesSent { get; private set; }
+
+    /// <summary>Seconds the last frame's shadow pass took to issue.</summary>
+    public double ShadowSeconds { get; private set; }
 
     /// <summary>Instances drawn by the last frame.</summary>
     public int Instances { get; private set; }
@@ -81,12 +84,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport((int)view.Min.X, (int)view.Min.Y, (int)view.Size.X, (int)view.Size.Y);
         float width = view.Size.X, height = view.Size.Y;
         DrawCalls = 0;
+        VerticesSent = 0;
+        ShadowSeconds = 0;
         Vector3 eye = camera.Transform.Position + shake;
         Quaternion rotation = camera.Transform.Rotation;
         float aspect = width / Math.Max(1f, height);
         viewProjection = ViewMatrices.View(eye, rotation) * ViewMatrices.Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
 
-        collector.Collect(runtime, eye);
+        float pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * (MathF.PI / 180f) * 0.5f));
+        collector.Collect(runtime, eye, pixelsPerUnit);
         FillInstances();
         if (frame % 300 == 0)
         {
@@ -101,7 +107,15 @@ internal sealed class SceneRenderer : IDisposable
                 light.Transform.Rotation, receivers.Min, receivers.Max, ShadowMapSize, CasterReach, out projection);
         if (shadows)
         {
+            FillCasters(projection.LightViewProjection);
+        }
+
+        instances.Upload();
+        if (shadows)
+        {
+            long shadowStart = Stopwatch.GetTimestamp();
             DrawShadows(projection.LightViewProjection, view, frame);
+            ShadowSeconds = Stopwatch.GetElapsedTime(shadowStart).TotalSeconds;
         }
 
         Rlgl.EnableDepthTest();
@@ -147,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(unlitLoc.ColDiffuse, Vector4.One);
     }
 
-    /// <summary>Fills the instance buffer and measures the box around everything lit (what can receive a shadow).</summary>
+    /// <summary>Fills the instance buffer with what the view shows and measures the box around everything lit (what can receive a shadow).</summary>
     private void FillInstances()
     {
         instances.Clear();
@@ -156,10 +170,10 @@ internal sealed class SceneRenderer : IDisposable
         foreach (OpaqueGroup g in collector.Groups)
         {
             g.First = instances.Count;
+            g.ShadowCount = 0;
             (Vector3 min, Vector3 max) = g.LocalBounds;
-            foreach (OpaqueInstance i in g.Casters) Add(i, g.Lit, min, max);
-            g.VisibleCasters = instances.Count - g.First;
-            foreach (OpaqueInstance i in g.Others) Add(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.Casters) AddVisible(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.Others) AddVisible(i, g.Lit, min, max);
             g.VisibleCount = instances.Count - g.First;
         }
 
@@ -176,12 +190,11 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Instances = instances.Count;
-        instances.Upload();
     }
 
-    private void Add(in OpaqueInstance instance, bool lit, Vector3 localMin, Vector3 localMax)
+    private void AddVisible(in OpaqueInstance instance, bool lit, Vector3 localMin, Vector3 localMax)
     {
-        if (FrustumCull.IsOutside(viewProjection, localMin, localMax, instance.World, CullMargin))
+        if (FrustumCull.IsOutside(viewProjection, localMin, localMax, instance.World, 0f))
         {
             return;
         }
@@ -193,11 +206,38 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds the casters the shadow pass draws: those inside the sun's box, which already reaches towards the sun as
+    /// far as a shadow can fall into the covered region, whether or not the caster itself is in view.
+    /// </summary>
+    private void FillCasters(in Matrix4x4 lightViewProjection)
+    {
+        foreach (OpaqueGroup g in collector.Groups)
+        {
+            g.ShadowFirst = instances.Count;
+            if (g.Lit)
+            {
+                (Vector3 min, Vector3 max) = g.LocalBounds;
+                foreach (OpaqueInstance i in g.Casters)
+                {
+                    if (!FrustumCull.IsOutside(lightViewProjection, min, max, i.World, 0f))
+                    {
+                        instances.Add(i.World, i.Tint);
+                    }
+                }
+            }
+
+            g.ShadowCount = instances.Count - g.ShadowFirst;
+        }
+
+        Instances = instances.Count;
+    }
+
     private bool HasCasters()
     {
         foreach (OpaqueGroup g in collector.Groups)
         {
-            if (g.VisibleCasters > 0 && g.Lit) return true;
+            if (g.Lit && g.Casters.Count > 0) return true;
         }
 
         return false;
@@ -205,7 +245,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(in Matrix4x4 lightViewProjection, ScreenRect view, long frame)
     {
-        shadowMap ??= new ShadowMap(ShadowMapSize);
+        shadowMap = shadowMaps[frame & 1] ??= new ShadowMap(ShadowMapSize);
         shadowMap.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -219,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (g.Lit)
             {
-                Draw(meshes.Get(g.Mesh, frame), g.First, g.VisibleCasters);
+                Draw(meshes.Get(g.Mesh, frame), g.ShadowFirst, g.ShadowCount);
             }
         }
 
@@ -331,6 +371,7 @@ internal sealed class SceneRenderer : IDisposable
 
         instances.Draw(mesh, first, count);
         DrawCalls++;
+        VerticesSent += (long)mesh.VertexCount * count;
     }
 
     public void Dispose()
@@ -341,7 +382,8 @@ internal sealed class SceneRenderer : IDisposable
         unlit.Dispose();
         meshes.Dispose();
         instances.Dispose();
-        shadowMap?.Dispose();
+        shadowMaps[0]?.Dispose();
+        shadowMaps[1]?.Dispose();
     }
 
     private readonly struct LitLocations(ShaderProgram p)

@@ -29,13 +29,16 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly ShaderProgram shapes = new(ShaderSources.UiVertex, ShaderSources.UiFragment);
     private readonly int sizeLoc, radiusLoc, thicknessLoc, ellipseLoc;
     private readonly TextDrawer text;
+    private readonly FontCache fonts;
     private readonly TextureCache textures;
+    private Scenes.Scene? preparedFor;
     private int screenHeight;
     private long frame;
 
     public CanvasRenderer(FontCache fonts, TextureCache textures)
     {
         text = new TextDrawer(fonts);
+        this.fonts = fonts;
         this.textures = textures;
         sizeLoc = shapes.Location("size");
         radiusLoc = shapes.Location("radius");
@@ -56,9 +59,33 @@ internal sealed class CanvasRenderer : IDisposable
         frame = frameNumber;
         DrawCalls = 0;
         IReadOnlyList<Canvas> canvases = runtime.Canvases;
+        if (runtime.ActiveScene != preparedFor)
+        {
+            preparedFor = runtime.ActiveScene;
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                PrepareFonts(canvases[i].SceneObject);
+            }
+        }
+
         for (int i = 0; i < canvases.Count; i++)
         {
             DrawNode(canvases[i].SceneObject, null);
+        }
+    }
+
+    /// <summary>Has the font made, ahead of need, at the size of every text under <paramref name="obj"/>, shown or hidden.</summary>
+    private void PrepareFonts(SceneObject obj)
+    {
+        if (obj.GetComponent<UiText>() is { } label)
+        {
+            fonts.Prepare(Math.Max(1, (int)MathF.Round(label.FontSize * obj.Transform.LossyScale.Y)));
+        }
+
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            PrepareFonts(children[i].SceneObject);
         }
     }
 

@@ -5,17 +5,28 @@ namespace TrolleyDash.Engine.Desktop.Ui;
 
 /// <summary>
 /// The shipped TTF font rasterised at each pixel size the interface uses, so every text is drawn from glyphs
-/// made for its size (crisp, no scaling). Sizes not used for a while make room for new ones.
+/// made for its size (crisp, no scaling). A size asked for the first time is rasterised on a worker thread
+/// (a large one takes tens of milliseconds) and, until it is ready, the nearest size already made is drawn scaled.
+/// Sizes not used for a while make room for new ones.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
     /// <summary>Most sizes kept at once.</summary>
     public const int Capacity = 24;
 
+    // The padding raylib's own loader leaves round each glyph in the atlas.
+    private const int GlyphPadding = 4;
+
     private const string ResourceName = "TrolleyDash.Fonts.DejaVuSans-Bold.ttf";
     private readonly byte[] ttf;
     private readonly int[] codepoints;
     private readonly Dictionary<int, Entry> fonts = new();
+    private readonly Dictionary<int, Task<Atlas>> pending = new();
+    private readonly List<int> finished = new();
+    private long checkedFrame = -1;
+
+    /// <summary>Glyphs and their atlas rasterised away from the GL thread, waiting for their texture.</summary>
+    private readonly record struct Atlas(nint Glyphs, nint Recs, Image Image, int Size);
 
     private sealed class Entry
     {
@@ -32,36 +43,130 @@ internal sealed unsafe class FontCache : IDisposable
         codepoints = Codepoints();
     }
 
-    /// <summary>The font rasterised at <paramref name="pixelSize"/> (clamped to 6–400 px).</summary>
+    /// <summary>The font rasterised at <paramref name="pixelSize"/> (clamped to 6–400 px), or the nearest one made while it is being made.</summary>
     public Font Get(int pixelSize, long frame)
     {
         pixelSize = Math.Clamp(pixelSize, 6, 400);
+        if (frame != checkedFrame)
+        {
+            checkedFrame = frame;
+            AdoptFinished(frame);
+        }
+
         if (!fonts.TryGetValue(pixelSize, out Entry? entry))
         {
-            if (fonts.Count >= Capacity)
+            if (fonts.Count > 0)
             {
-                DropOldest();
+                Prepare(pixelSize);
+                return Nearest(pixelSize, frame);
             }
 
-            entry = new Entry { Font = Load(pixelSize) };
-            fonts.Add(pixelSize, entry);
+            // Nothing to stand in yet: the very first size is waited for.
+            entry = Add(Upload(pending.Remove(pixelSize, out Task<Atlas>? started) ? started.Result : Rasterise(pixelSize)));
         }
 
         entry.LastUsed = frame;
         return entry.Font;
     }
 
-    private Font Load(int pixelSize)
+    /// <summary>Starts rasterising <paramref name="pixelSize"/> on a worker thread unless it is made or on its way.</summary>
+    public void Prepare(int pixelSize)
     {
-        Font font;
-        fixed (byte* data = ttf)
-        fixed (int* cps = codepoints)
-        fixed (byte* type = ".ttf"u8)
+        pixelSize = Math.Clamp(pixelSize, 6, 400);
+        if (!fonts.ContainsKey(pixelSize) && !pending.ContainsKey(pixelSize))
         {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, pixelSize, cps, codepoints.Length);
+            pending.Add(pixelSize, Task.Run(() => Rasterise(pixelSize)));
+        }
+    }
+
+    private void AdoptFinished(long frame)
+    {
+        if (pending.Count == 0)
+        {
+            return;
         }
 
-        // Bilinear keeps glyphs smooth when a line lands between pixels.
+        finished.Clear();
+        foreach ((int size, Task<Atlas> task) in pending)
+        {
+            if (task.IsCompleted)
+            {
+                finished.Add(size);
+            }
+        }
+
+        foreach (int size in finished)
+        {
+            Atlas atlas = pending[size].Result;
+            pending.Remove(size);
+            Add(Upload(atlas)).LastUsed = frame;
+        }
+    }
+
+    private Font Nearest(int pixelSize, long frame)
+    {
+        // The nearest larger size scales down more cleanly than a smaller one scales up.
+        Entry? best = null;
+        int bestScore = int.MaxValue;
+        foreach ((int size, Entry e) in fonts)
+        {
+            int score = size >= pixelSize ? size - pixelSize : (pixelSize - size) * 2;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+
+        best!.LastUsed = frame;
+        return best.Font;
+    }
+
+    private Entry Add(Font font)
+    {
+        if (fonts.Count >= Capacity)
+        {
+            DropOldest();
+        }
+
+        var entry = new Entry { Font = font };
+        fonts.Add(font.BaseSize, entry);
+        return entry;
+    }
+
+    /// <summary>The glyphs and their atlas at <paramref name="pixelSize"/>: CPU work only, safe off the GL thread.</summary>
+    private Atlas Rasterise(int pixelSize)
+    {
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, ttf.Length, pixelSize, cps, codepoints.Length, FontType.Default);
+            Rectangle* recs = null;
+            Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, GlyphPadding, 0);
+            return new Atlas((nint)glyphs, (nint)recs, image, pixelSize);
+        }
+    }
+
+    private void Free(Atlas atlas)
+    {
+        Raylib.UnloadFontData((GlyphInfo*)atlas.Glyphs, codepoints.Length);
+        Raylib.MemFree((void*)atlas.Recs);
+        Raylib.UnloadImage(atlas.Image);
+    }
+
+    private Font Upload(Atlas atlas)
+    {
+        var font = new Font
+        {
+            BaseSize = atlas.Size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+            Recs = (Rectangle*)atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        Raylib.UnloadImage(atlas.Image);
+        // Bilinear keeps glyphs smooth when a line lands between pixels, and when a stand-in size is scaled.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
@@ -99,6 +204,12 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        foreach (Task<Atlas> task in pending.Values)
+        {
+            Free(task.Result);
+        }
+
+        pending.Clear();
         foreach (Entry e in fonts.Values)
         {
             Raylib.UnloadFont(e.Font);

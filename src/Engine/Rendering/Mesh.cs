@@ -125,6 +125,9 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>A coarser stand-in with the same shape and bounds, drawn instead where this mesh shows only a few pixels across.</summary>
+    public Mesh? Simplified { get; set; }
+
     /// <summary>The smallest box holding every vertex, in local space.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {

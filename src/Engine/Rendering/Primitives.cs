@@ -10,8 +10,8 @@ namespace TrolleyDash.Engine.Rendering;
 public static class Primitives
 {
     private static readonly Lazy<Mesh> SharedCube = new(() => Box(Vector3.One, "Cube"));
-    private static readonly Lazy<Mesh> SharedCylinder = new(() => Cylinder(0.5f, 1f, 24, "Cylinder"));
-    private static readonly Lazy<Mesh> SharedSphere = new(() => Sphere(0.5f, 12, 20, "Sphere"));
+    private static readonly Lazy<Mesh> SharedCylinder = new(() => WithSimplified(Cylinder(0.5f, 1f, 24, "Cylinder"), Cylinder(0.5f, 1f, 12, "Cylinder (coarse)")));
+    private static readonly Lazy<Mesh> SharedSphere = new(() => WithSimplified(Sphere(0.5f, 12, 20, "Sphere"), Sphere(0.5f, 8, 12, "Sphere (coarse)")));
     private static readonly Lazy<Mesh> SharedCone = new(() => Cone(0.5f, 1f, 24, "Cone"));
     private static readonly Lazy<Mesh> SharedPlane = new(() => Plane(1f, 1f, "Plane"));
     private static readonly Lazy<Mesh> SharedQuad = new(() => Quad(1f, 1f, "Quad"));
@@ -82,6 +82,12 @@ public static class Primitives
         var b = new Builder();
         b.Cap(Vector3.Zero, radius, segments, Vector3.UnitY);
         return b.Build(name);
+    }
+
+    private static Mesh WithSimplified(Mesh mesh, Mesh coarse)
+    {
+        mesh.Simplified = coarse;
+        return mesh;
     }
 
     /// <summary>A cylinder along Y, centred, with flat caps and smooth sides.</summary>

@@ -54,6 +54,8 @@ public sealed class KeyValueStore
         }
 
         Load();
+        // The serializer's first use builds its code paths: pay for it now, away from the frame that first saves.
+        ThreadPool.QueueUserWorkItem(static _ => JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int>(), StoreJsonContext.Default.DictionaryStringInt32));
     }
 
     /// <summary>The data folder; null for a store in memory only.</summary>

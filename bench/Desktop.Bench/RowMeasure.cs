@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using TrolleyDash.Engine.Desktop;
+
+namespace TrolleyDash.Desktop.Bench;
+
+/// <summary>Plays the loaded scene for a number of frames and gathers one row's figures.</summary>
+internal sealed class RowMeasure(DesktopHost host)
+{
+    /// <summary>Frames played before measuring: the first frames of a scene pay for its uploads.</summary>
+    public const int WarmupFrames = 120;
+
+    private double[] times = [];
+
+    /// <summary>Plays <paramref name="frames"/> frames after the warm-up and returns the row.</summary>
+    public BenchRow Run(string name, int frames)
+    {
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            host.RunFrame();
+        }
+
+        if (times.Length < frames)
+        {
+            times = new double[frames];
+        }
+
+        GC.Collect();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0);
+        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double shadow = 0, drawCalls = 0, vertices = 0;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            shadow += host.SceneRenderer.ShadowSeconds;
+            drawCalls += host.SceneRenderer.DrawCalls;
+            vertices += host.SceneRenderer.VerticesSent;
+        }
+
+        double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Span<double> sorted = times.AsSpan(0, frames);
+        sorted.Sort();
+        return new BenchRow(
+            name,
+            Fps: frames / (wall / 1000),
+            MedianMs: sorted[frames / 2],
+            P99Ms: sorted[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
+            WorstMs: sorted[^1],
+            CpuMs: cpuMs / frames,
+            DrawCalls: drawCalls / frames,
+            Vertices: vertices / frames,
+            ShadowMs: shadow * 1000 / frames,
+            BytesPerFrame: allocated / (double)frames,
+            Gen0: GC.CollectionCount(0) - gen0,
+            EndScene: host.Runtime.ActiveScene?.Name ?? "-");
+    }
+}
