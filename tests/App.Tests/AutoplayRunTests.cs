@@ -28,6 +28,8 @@ public class AutoplayRunTests
         Assert.Equal((7, 4, "won", 0), (l.GetProperty("level").GetInt32(), l.GetProperty("seed").GetInt32(), l.GetProperty("outcome").GetString(),
             l.GetProperty("hitsTaken").GetInt32()));
         Assert.Equal(store.GetInt("globalScore"), l.GetProperty("score").GetInt32());
+        // An autoplayed run is kept as the player's would be.
+        Assert.Equal(store.GetInt("globalScore"), store.GetInt("bestScore7"));
         foreach (string key in (string[])["guardsKnockedOver", "gameSeconds", "frames", "wallMilliseconds"])
         {
             Assert.True(l.TryGetProperty(key, out _), key);

@@ -39,6 +39,7 @@ public static class GameStatics
 
         // Scenes.
         SceneLoader.activeSceneIndex = -1;
+        RunTally.Reset();
 
         // The guards that see the player.
         Player.PlayerAttacker.whoCanSeeMe = new List<Player.IGuard>();

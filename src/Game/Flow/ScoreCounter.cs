@@ -5,6 +5,8 @@ namespace TrolleyDash.Game.Flow;
 /// <summary>
 /// Scores a won level, the required item count times one plus a tenth per endgame guard knocked over, and adds it to
 /// the running total kept in the key-value store. A lost level scores nothing and leaves the total alone.
+/// Beside the total it keeps the level's best score and the furthest level reached (<see cref="LevelRecords"/>),
+/// written in the same save, and adds the score to the run's tally (<see cref="RunTally"/>).
 /// </summary>
 /// <remarks>
 /// The multiplier and the product are single precision on purpose: 11 guards and 30 items give 62, not 63, because
@@ -27,6 +29,12 @@ public sealed class ScoreCounter : Component
     /// <summary>The level's score: set at a win, 0 after a loss.</summary>
     public int finalScoreForLevel { get; private set; }
 
+    /// <summary>The level's best score before this play, null when there was none.</summary>
+    public int? bestBefore { get; private set; }
+
+    /// <summary>Whether the win beat a best score kept from an earlier play.</summary>
+    public bool beatBest { get; private set; }
+
     /// <summary>Recomputes <see cref="endGameMultiplier"/> from the number of guards knocked over.</summary>
     public void RecalculatePointsMultiplier() => endGameMultiplier = (float)GameUtils.guardsDown / 10f + 1f;
 
@@ -38,6 +46,9 @@ public sealed class ScoreCounter : Component
         {
             globalScore = store.GetInt(GlobalScoreKey);
         }
+
+        bestBefore = LevelRecords.Best(store, Level);
+        RunTally.LevelStarted(Level);
 
         if (GameUtils.gameStateController.IsAlive())
         {
@@ -52,6 +63,8 @@ public sealed class ScoreCounter : Component
         int required = GameUtils.cart?.requiredItemsAmount ?? 0;
         float product = endGameMultiplier * required;
         finalScoreForLevel = (int)MathF.Floor(product);
+        beatBest = bestBefore is { } best && finalScoreForLevel > best;
+        RunTally.LevelWon(Level, finalScoreForLevel, !Runtime!.Store.InScratch);
         OnScoreReady?.Invoke();
         SaveGlobalScore();
     }
@@ -63,9 +76,30 @@ public sealed class ScoreCounter : Component
             return;
         }
 
-        // A difference, not the total this game holds: another game on the same data folder may have added to it.
-        globalScore = Runtime!.Store.AddInt(GlobalScoreKey, finalScoreForLevel);
+        Engine.Storage.KeyValueStore store = Runtime!.Store;
+        int level = Level;
+        // One save, so the total never lands without the records it came with.
+        using (store.Batch())
+        {
+            // A difference, not the total this game holds: another game on the same data folder may have added to it.
+            globalScore = store.AddInt(GlobalScoreKey, finalScoreForLevel);
+            if (LevelRecords.IsLevel(level))
+            {
+                if (finalScoreForLevel > (bestBefore ?? 0))
+                {
+                    store.SetInt(LevelRecords.BestKey(level), finalScoreForLevel);
+                }
+
+                if (level < SceneLoader.LastLevel && LevelRecords.Reached(store) <= level)
+                {
+                    store.SetInt(LevelRecords.ReachedKey, level + 1);
+                }
+            }
+        }
     }
+
+    // The level's number is its scene's index; a development scene is no level and keeps no records.
+    private int Level => Runtime!.ActiveSceneIndex;
 
     private void LoseGameHandler() => finalScoreForLevel = 0;
 }

@@ -29,7 +29,22 @@ public sealed class EndLevelUI : Component
     /// <summary>Receives the number of items collected.</summary>
     public UiText? itemsCollected;
 
-    /// <summary>Handler of the score being ready: writes the score line and the items collected.</summary>
+    /// <summary>Shown on the victory panel when the win beat the level's best score; hidden otherwise.</summary>
+    public SceneObject? newBestBadge;
+
+    /// <summary>On the last level's victory panel: receives the run's total.</summary>
+    public UiText? runTotal;
+
+    /// <summary>What the run's total line starts with.</summary>
+    public const string RunTotalPrefix = "Run total: ";
+
+    /// <summary>The run-total line when the levels were not played in one run from level 1.</summary>
+    public const string NoRunTotal = "Play from level 1 for a run total";
+
+    /// <summary>
+    /// Handler of the score being ready: writes the score line and the items collected, shows the new-best badge when
+    /// the best was beaten, and on the last level the run's total.
+    /// </summary>
     public void UpdateFinalScore()
     {
         if (scoreForLevel is not null && scoreCounter is not null)
@@ -40,6 +55,12 @@ public sealed class EndLevelUI : Component
         if (itemsCollected is not null)
         {
             itemsCollected.Text = GameUtils.itemsCollected.ToString(CultureInfo.InvariantCulture);
+        }
+
+        newBestBadge?.SetActive(scoreCounter?.beatBest ?? false);
+        if (runTotal is not null)
+        {
+            runTotal.Text = RunTally.Counting ? RunTotalPrefix + RunTally.Total.ToString(CultureInfo.InvariantCulture) : NoRunTotal;
         }
     }
 
@@ -54,6 +75,7 @@ public sealed class EndLevelUI : Component
     {
         victoryPanel?.SetActive(false);
         gameOverPanel?.SetActive(false);
+        newBestBadge?.SetActive(false);
         if (scoreCounter is not null)
         {
             scoreCounter.OnScoreReady += UpdateFinalScore;

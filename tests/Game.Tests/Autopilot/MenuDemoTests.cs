@@ -36,6 +36,7 @@ public sealed class MenuDemoTests : GameTest
         Assert.True(dragged);
         Assert.True(items > 0);
         Assert.True(Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey) > 5);
+        Assert.Equal(2, LevelRecords.Reached(Runtime.Store));
 
         // The player presses where the menu's DEMO button will be, and lets go once the menu is back.
         Pointer.Press(demoButton);
@@ -49,6 +50,9 @@ public sealed class MenuDemoTests : GameTest
         Assert.Equal(0, Runtime.ActiveSceneIndex);
         Assert.False(Runtime.PointerSwitch.StandingIn);
         Assert.Equal(5, Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey));
+        // Nor do its best score and the level it opened.
+        Assert.Null(LevelRecords.Best(Runtime.Store, 1));
+        Assert.Equal(1, LevelRecords.Reached(Runtime.Store));
         Assert.Equal(0, Runtime.HookErrorCount);
     }
 

@@ -54,7 +54,7 @@ public static class LevelScene
 
         Vector3 start = design.EntranceCenter + EntranceBlock.PlayerStart;
         PlayerTemplate.Template.Instantiate(scene, start, Quaternion.Identity);
-        Joystick joystick = ShopUi.Build(scene, score);
+        Joystick joystick = ShopUi.Build(scene, score, design.Number == SceneLoader.LastLevel);
         GuardMarksUi.Build(scene);
         GameplayUi.Build(joystick.Transform.Parent!.SceneObject, Hearts, CartModel.StageCount, design.RequiredItems, design.Tip);
 

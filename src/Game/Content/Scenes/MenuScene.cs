@@ -14,8 +14,9 @@ using TrolleyDash.Game.Ui;
 namespace TrolleyDash.Game.Content.Scenes;
 
 /// <summary>
-/// The main menu, scene 0: the title over the runner and a full cart, the running total, PLAY, the options panel with
-/// the vibration button and the sound and screen settings, EXIT (the back key asks before quitting) and DEMO; the
+/// The main menu, scene 0: the title over the runner and a full cart, the running total, PLAY, the LEVELS screen, the
+/// options panel with the vibration button and the sound and screen settings, EXIT (the back key asks before quitting)
+/// and DEMO, the greeting after a cleared run; the
 /// menu's sounds; and the objects that start with the game: the settings and the services.
 /// </summary>
 public static class MenuScene
@@ -53,7 +54,10 @@ public static class MenuScene
 
         SceneObject bottom = UiKit.Anchored(canvas, "Bottom", new Vector2(640f, 520f), new Vector2(0.5f, 0f), new Vector2(0f, 420f));
         UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), new Vector2(0f, 150f), Red).OnClick += loader.LoadGameScene;
-        UiButton options = UiKit.Button(bottom, "Options", "OPTIONS", new Vector2(560f, 130f), new Vector2(0f, -40f), Ink);
+        UiButton levels = UiKit.Button(bottom, "Levels", "LEVELS", new Vector2(270f, 130f), new Vector2(-145f, -40f), Color.FromHex("#3D7EA6"));
+        UiButton options = UiKit.Button(bottom, "Options", "OPTIONS", new Vector2(270f, 130f), new Vector2(145f, -40f), Ink);
+        // Half-width buttons: the longer word needs a smaller label.
+        PanelKit.Label(levels).FontSize = PanelKit.Label(options).FontSize = 44f;
         // DEMO and EXIT share the last row, EXIT last in reading order.
         UiButton demo = UiKit.Button(bottom, "Demo", "DEMO", new Vector2(270f, 130f), new Vector2(-145f, -200f), DemoColor);
         UiButton exit = UiKit.Button(bottom, "Exit", "EXIT", new Vector2(270f, 130f), new Vector2(145f, -200f), Color.FromHex("#7A8291"));
@@ -64,6 +68,8 @@ public static class MenuScene
         close.OnClick += menu.ToggleOptionsPanel;
         exit.OnClick += menu.ExitGame;
         demo.OnClick += menu.StartDemo;
+        levels.OnClick += LevelsUi.BuildLevels(scene).Open;
+        LevelsUi.BuildGreeting(scene);
     }
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)

@@ -21,8 +21,11 @@ public static class ShopUi
     /// <summary>Diameter of the knob, in canvas units.</summary>
     public const float KnobSize = 130f;
 
-    /// <summary>Builds the canvas with the joystick (hidden until touched), the gauge and the end panels scored by <paramref name="score"/>; returns the joystick.</summary>
-    public static Joystick Build(Scene scene, ScoreCounter score)
+    /// <summary>
+    /// Builds the canvas with the joystick (hidden until touched), the gauge and the end panels scored by
+    /// <paramref name="score"/>, the victory panel the game's finale when <paramref name="finale"/>; returns the joystick.
+    /// </summary>
+    public static Joystick Build(Scene scene, ScoreCounter score, bool finale = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject sounds = scene.CreateObject("Sounds");
@@ -55,7 +58,7 @@ public static class ShopUi
         fit.referenceRadius = RingSize * 0.5f;
 
         GaugePanel.Build(canvasObj);
-        EndPanels.Build(canvasObj, score);
+        EndPanels.Build(canvasObj, score, finale);
         return joystick;
     }
 }
