@@ -15,7 +15,7 @@ public static class LevelRecords
     public static string BestKey(int level) => "bestScore" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Whether <paramref name="level"/> is one of the game's levels.</summary>
-    public static bool IsLevel(int level) => level is >= 1 and <= SceneLoader.LastLevel;
+    public static bool IsLevel(int level) => level >= 1 && level <= SceneLoader.LastLevel;
 
     /// <summary>The best score kept for <paramref name="level"/>, or null when there is none (or it is not a score).</summary>
     public static int? Best(KeyValueStore store, int level)

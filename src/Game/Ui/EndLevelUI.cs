@@ -39,7 +39,7 @@ public sealed class EndLevelUI : Component
     public const string RunTotalPrefix = "Run total: ";
 
     /// <summary>The run-total line when the levels were not played in one run from level 1.</summary>
-    public const string NoRunTotal = "Play from level 1 for a run total";
+    public const string NoRunTotal = "Start at level 1\nfor a run total";
 
     /// <summary>
     /// Handler of the score being ready: writes the score line and the items collected, shows the new-best badge when

@@ -28,6 +28,19 @@ public sealed class PanelFitTests : GameTest
         menu.ToggleOptionsPanel();
         Runtime.FindFirst<QuitPrompt>()!.panel!.SetActive(true);
         problems.AddRange(Shown("quit", Runtime.FindFirst<QuitPrompt>()!.panel!, screen));
+        // The levels with their longest lines: every level open, bests of five digits.
+        Runtime.Store.SetInt(Game.Flow.LevelRecords.ReachedKey, 7);
+        for (int level = 1; level <= 6; level++)
+        {
+            Runtime.Store.SetInt(Game.Flow.LevelRecords.BestKey(level), 99999);
+        }
+
+        LevelSelectUI levels = Runtime.FindFirst<LevelSelectUI>()!;
+        levels.Refresh();
+        problems.AddRange(Shown("levels", levels.panel!, screen));
+        FinaleGreeting greeting = Runtime.FindFirst<FinaleGreeting>()!;
+        greeting.totalText!.Text = EndLevelUI.RunTotalPrefix + "99999";
+        problems.AddRange(Shown("greeting", greeting.panel!, screen));
 
         Runtime.LoadSceneNow(1);
         Step(2);
@@ -37,6 +50,14 @@ public sealed class PanelFitTests : GameTest
         EndLevelUI end = Runtime.FindFirst<EndLevelUI>()!;
         problems.AddRange(Shown("victory", end.victoryPanel!, screen));
         problems.AddRange(Shown("game over", end.gameOverPanel!, screen));
+
+        // The finale, with its badge and its longest run-total line.
+        Runtime.LoadSceneNow(7);
+        Step(2);
+        end = Runtime.FindFirst<EndLevelUI>()!;
+        end.newBestBadge!.SetActive(true);
+        end.scoreForLevel!.Text = EndLevelUI.ScorePrefix + "99999";
+        problems.AddRange(Shown("finale", end.victoryPanel!, screen));
 
         Assert.Empty(problems);
     }

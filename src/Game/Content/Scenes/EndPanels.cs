@@ -60,7 +60,7 @@ public static class EndPanels
         ui.itemsCollected = UiKit.Text(victoryCard, "Items", "0", 64f, PanelKit.Ink, new Vector2(230f, y - 230f), new Vector2(200f, 80f));
         if (finale)
         {
-            ui.runTotal = UiKit.Text(victoryCard, "RunTotal", EndLevelUI.NoRunTotal, 52f, Teal, new Vector2(0f, y - 330f), new Vector2(780f, 80f));
+            ui.runTotal = UiKit.Text(victoryCard, "RunTotal", EndLevelUI.NoRunTotal, 50f, Teal, new Vector2(0f, y - 335f), new Vector2(780f, 110f));
         }
 
         float buttons = -top + 110f;
