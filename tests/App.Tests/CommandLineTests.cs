@@ -1,4 +1,5 @@
 using TrolleyDash.Game.Content;
+using TrolleyDash.Testing;
 
 namespace TrolleyDash.App.Tests;
 
@@ -28,6 +29,16 @@ public class CommandLineTests
         Assert.NotNull(error);
         Assert.Contains(mentions, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Version_IsTheReleaseNumberAlone()
+    {
+        (int exit, string output, string errors) = AppLaunch.RunToEnd(AppLaunch.StartInfo(null, ["--version"]), TimeSpan.FromSeconds(60));
+        Assert.Equal(0, exit);
+        Assert.Equal(typeof(CommandLine).Assembly.GetName().Version!.ToString(3), output.Trim());
+        Assert.Matches(@"^[0-9]+\.[0-9]+\.[0-9]+$", output.Trim());
+        Assert.Empty(errors);
     }
 
     [Theory]
