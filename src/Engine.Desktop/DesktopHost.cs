@@ -19,7 +19,7 @@ namespace TrolleyDash.Engine.Desktop;
 /// </summary>
 /// <remarks>
 /// Keys: Esc (or a gamepad's Start) is the platform's back key (<see cref="Devices.Device.PressBack"/>), M the mute key,
-/// F3 shows the developer overlay, F11 toggles a borderless window over the whole monitor; steering and focus keys are
+/// F3 shows the developer overlay, F11 or Alt+Enter toggles a borderless window over the whole monitor; steering and focus keys are
 /// read by <see cref="DesktopControls"/>. Losing focus or minimising pauses the app.
 /// </remarks>
 public sealed class DesktopHost : IDisposable
@@ -50,6 +50,8 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private double renderSeconds;
     private string multisamplingText = string.Empty;
+    // The window's place before it went full screen: what is remembered if the game ends there.
+    private WindowPlacement? windowed;
 
     /// <summary>
     /// Opens the window and loads the start scene. The pointer is the options' source, else the mouse.
@@ -194,18 +196,47 @@ public sealed class DesktopHost : IDisposable
             overlay.Visible = !overlay.Visible;
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        bool altEnter = DesktopControls.AltDown() && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
         {
             Runtime.Device.SetFullscreen(!Runtime.Device.Fullscreen);
         }
     }
 
-    private static void ApplyFullscreen(bool on)
+    private void ApplyFullscreen(bool on)
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != on)
         {
+            if (on)
+            {
+                windowed = CurrentPlacement();
+            }
+
             Raylib.ToggleBorderlessWindowed();
         }
+    }
+
+    private static WindowPlacement? CurrentPlacement()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            return null;
+        }
+
+        Vector2 at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static List<WindowPlacement> Monitors()
+    {
+        var monitors = new List<WindowPlacement>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        return monitors;
     }
 
     private void Draw()
@@ -295,7 +326,13 @@ public sealed class DesktopHost : IDisposable
 
         Multisampling = new Multisampling(GlDriver.FramebufferSamples(), window.Msaa is not null, renderer);
         multisamplingText = Multisampling.Describe();
-        if (window.Window is null)
+        // The player's own window opens where they left it; a size asked for, or a scripted run, starts afresh.
+        if (window.Window is null && !Scripted && options.Store is { } store && WindowMemory.Recall(store, Monitors()) is { } kept)
+        {
+            Raylib.SetWindowSize(kept.Width, kept.Height);
+            Raylib.SetWindowPosition(kept.X, kept.Y);
+        }
+        else if (window.Window is null)
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -306,6 +343,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetWindowMinSize(WindowSizing.MinimumWidth, WindowSizing.MinimumHeight);
+        WindowIcon.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Esc belongs to the game (the back key), not to raylib's close.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -361,6 +399,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
+        if (!Scripted && (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement()) is { } last)
+        {
+            WindowMemory.Remember(Runtime.Store, last);
+        }
+
         quickClicks?.Dispose();
         audio.Dispose();
         canvases.Dispose();

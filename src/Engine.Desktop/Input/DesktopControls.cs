@@ -31,7 +31,8 @@ internal sealed class DesktopControls : IPadDevice
         bool down = Key(KeyboardKey.Down) || PadDown(pad, GamepadButton.LeftFaceDown);
         bool left = Key(KeyboardKey.Left) || PadDown(pad, GamepadButton.LeftFaceLeft);
         bool right = Key(KeyboardKey.Right) || PadDown(pad, GamepadButton.LeftFaceRight);
-        bool press = Pressed(KeyboardKey.Space) || Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        bool press = Pressed(KeyboardKey.Space) || (!AltDown() && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)))
             || PadPressed(pad, GamepadButton.RightFaceDown);
 
         Command c = Command.None;
@@ -87,6 +88,9 @@ internal sealed class DesktopControls : IPadDevice
     }
 
     private static bool Key(KeyboardKey key) => Raylib.IsKeyDown(key);
+
+    /// <summary>Whether either Alt key is held.</summary>
+    public static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
 

@@ -20,6 +20,7 @@ public static class GameScenes
 
         catalog.AddNamed(ContentShowcase.Name, ContentShowcase.Build);
         catalog.AddNamed(TestShop.Name, TestShop.Build);
+        catalog.AddNamed(IconScene.Name, IconScene.Build);
         return catalog;
     }
 }
