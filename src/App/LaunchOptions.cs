@@ -81,5 +81,6 @@ public sealed record LaunchOptions
         FixedFrameSeconds = Scripted ? HeadlessHost.DefaultFrameSeconds : null,
         VSync = !Scripted,
         PauseOnFocusLoss = !Scripted,
+        RememberPlacement = !Scripted,
     };
 }

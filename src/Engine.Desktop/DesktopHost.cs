@@ -327,7 +327,7 @@ public sealed class DesktopHost : IDisposable
         Multisampling = new Multisampling(GlDriver.FramebufferSamples(), window.Msaa is not null, renderer);
         multisamplingText = Multisampling.Describe();
         // The player's own window opens where they left it; a size asked for, or a scripted run, starts afresh.
-        if (window.Window is null && !Scripted && options.Store is { } store && WindowMemory.Recall(store, Monitors()) is { } kept)
+        if (window.Window is null && window.RememberPlacement && options.Store is { } store && WindowMemory.Recall(store, Monitors()) is { } kept)
         {
             Raylib.SetWindowSize(kept.Width, kept.Height);
             Raylib.SetWindowPosition(kept.X, kept.Y);
@@ -399,7 +399,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
-        if (!Scripted && (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement()) is { } last)
+        if (window.RememberPlacement && (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement()) is { } last)
         {
             WindowMemory.Remember(Runtime.Store, last);
         }

@@ -21,6 +21,12 @@ public sealed record DesktopOptions
     /// <summary>Pause the app while the window is minimised or out of focus. (A replay brings its own pauses.)</summary>
     public bool PauseOnFocusLoss { get; init; } = true;
 
+    /// <summary>
+    /// Keep the window's size and place in the store when it closes, and open it there next time unless a size is
+    /// given: the player's own runs do, scripted ones leave the player's window alone.
+    /// </summary>
+    public bool RememberPlacement { get; init; }
+
     /// <summary>Samples per pixel to force (0 off, 4 on); null leaves it to the GL driver: off on a software renderer, on with a GPU.</summary>
     public int? Msaa { get; init; }
 }
