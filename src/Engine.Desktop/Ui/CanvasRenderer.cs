@@ -24,7 +24,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>Width of the focus frame in canvas units.</summary>
     public const float FocusThickness = 8f;
 
-    private static readonly Raylib_cs.Color FocusColor = new(255, 214, 40, 255);
+    private static readonly Raylib_cs.Color FocusColor = new(47, 107, 255, 255);
 
     private readonly ShaderProgram shapes = new(ShaderSources.UiVertex, ShaderSources.UiFragment);
     private readonly int sizeLoc, radiusLoc, thicknessLoc, ellipseLoc;

@@ -23,8 +23,8 @@ public static class Palette
     /// <summary>White details (eyes, stripes, labels).</summary>
     public static readonly Material White = Lit("White", "#F7F5EF");
 
-    /// <summary>Bat wood.</summary>
-    public static readonly Material Wood = Lit("Wood", "#D9A05B");
+    /// <summary>Bat and crate wood, a brown kept well off the cones' yellow even in full light.</summary>
+    public static readonly Material Wood = Lit("Wood", "#C8864A");
 
     /// <summary>Darker wood (crate frames, shelves' edges).</summary>
     public static readonly Material DarkWood = Lit("DarkWood", "#94643A");
@@ -77,11 +77,11 @@ public static class Palette
     /// <summary>The phone's glowing screen.</summary>
     public static readonly Material Screen = Glow("Screen", "#4FD6FF");
 
-    /// <summary>Speed bonus: electric lime.</summary>
-    public static readonly Material SpeedLime = Lit("SpeedLime", "#B6FF2E");
+    /// <summary>Speed bonus: electric violet (yellow is kept for the guards' cones alone).</summary>
+    public static readonly Material SpeedViolet = Lit("SpeedViolet", "#B45CFF");
 
-    /// <summary>Attack-radius bonus: orange.</summary>
-    public static readonly Material RadiusOrange = Lit("RadiusOrange", "#FF8A1F");
+    /// <summary>Attack-radius bonus: a deep orange, strong enough on the floor not to pass for a cone's pale yellow.</summary>
+    public static readonly Material RadiusOrange = Lit("RadiusOrange", "#FF5A1F");
 
     /// <summary>Invincibility bonus: cyan.</summary>
     public static readonly Material ShieldCyan = Lit("ShieldCyan", "#3FD0FF");
@@ -146,14 +146,14 @@ public static class Palette
     /// <summary>The cart's basket.</summary>
     public static readonly Material CartBlue = Lit("CartBlue", "#2E86DE");
 
-    /// <summary>The full cart's beacon glow.</summary>
-    public static readonly Material Beacon = ClearGlow("Beacon", "#FFE45C80");
+    /// <summary>The full cart's beacon glow: the green of "go", never a cone's yellow.</summary>
+    public static readonly Material Beacon = ClearGlow("Beacon", "#3EF08A80");
 
     /// <summary>The speed trail's streaks and the speed bonus's light.</summary>
-    public static readonly Material SpeedAura = ClearGlow("SpeedAura", "#C8FF4A70");
+    public static readonly Material SpeedAura = ClearGlow("SpeedAura", "#C88CFF70");
 
     /// <summary>The radius bonus's light.</summary>
-    public static readonly Material RadiusAura = ClearGlow("RadiusAura", "#FF9A3070");
+    public static readonly Material RadiusAura = ClearGlow("RadiusAura", "#FF602A70");
 
     /// <summary>The shield bubble and the invincibility bonus's light.</summary>
     public static readonly Material ShieldAura = ClearGlow("ShieldAura", "#52D8FF48");
@@ -179,8 +179,11 @@ public static class Palette
     /// <summary>The entrance mat and the checkout's belt.</summary>
     public static readonly Material Mat = Lit("Mat", "#B8483E");
 
-    /// <summary>Guide arrows: a glowing yellow that reads on any floor.</summary>
-    public static readonly Material Guide = Glow("Guide", "#FFE14D");
+    /// <summary>Guide arrows: the beacon's glowing green, since both show the way to go.</summary>
+    public static readonly Material Guide = Glow("Guide", "#2EE88A");
+
+    /// <summary>The glow under loot lying on the floor: one pink for every kind, so loot reads as loot.</summary>
+    public static readonly Color LootHalo = Color.FromHex("#FF4FC4").WithAlpha(0.42f);
 
     private static Material Lit(string name, string hex) => new(name, Color.FromHex(hex));
 

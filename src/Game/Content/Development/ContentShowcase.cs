@@ -15,7 +15,7 @@ namespace TrolleyDash.Game.Content.Development;
 
 /// <summary>
 /// A development scene that lays out every model in rows on a tiled floor, for judging them side by side: the player
-/// in its poses and effects, the guard in its poses with its cone and its stun, the containers whole and broken, the loot and bonuses, and the cart filling up.
+/// in its poses and effects, the guard in its poses with its cone and its stun, the containers whole and broken, the loot and bonuses, the cart filling up, and a guide arrow.
 /// Models only: no gameplay runs here.
 /// </summary>
 public static class ContentShowcase
@@ -38,6 +38,7 @@ public static class ContentShowcase
         LootRow(scene, 6.6f);
         BonusRow(scene, 8.4f);
         CartRow(scene, 11f);
+        SceneKit.Place(scene, GuideArrowModel.Build(), new Vector3(5.6f, 0f, 8.4f));
         SceneKit.Place(scene, ShopModels.Shelf(5f, 1), new Vector3(-3.2f, 0f, 14.5f));
         SceneKit.Place(scene, ShopModels.Shelf(5f, 2), new Vector3(3.2f, 0f, 14.5f));
         SceneKit.Place(scene, ShopModels.Wall(14f), new Vector3(0f, 0f, 17.5f));

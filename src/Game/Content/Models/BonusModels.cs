@@ -21,7 +21,7 @@ public static class BonusModels
     /// <summary>The kind's colour.</summary>
     public static Material Colour(BonusKind kind) => kind switch
     {
-        BonusKind.Speed => Palette.SpeedLime,
+        BonusKind.Speed => Palette.SpeedViolet,
         BonusKind.AttackRadius => Palette.RadiusOrange,
         BonusKind.Invincibility => Palette.ShieldCyan,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
@@ -89,7 +89,7 @@ public static class BonusModels
             spark.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
 
-        ModelKit.FloorSprite("Ring", effect, SpriteShape.Disc, Glow(kind, 0.3f), new Vector3(0f, -0.47f, 0f), 1.5f);
+        ModelKit.FloorSprite("Ring", effect, SpriteShape.Disc, Glow(kind, 0.5f), new Vector3(0f, -0.47f, 0f), 1.5f);
         return effect;
     }
 

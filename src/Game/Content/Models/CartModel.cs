@@ -133,7 +133,7 @@ public static class CartModel
         column.GetComponent<MeshRenderer>()!.CastShadows = false;
         SceneObject lamp = ModelKit.Ball("Lamp", light, Palette.Beacon, new Vector3(0f, 1.75f, 0f), 0.5f);
         lamp.GetComponent<MeshRenderer>()!.CastShadows = false;
-        ModelKit.FloorSprite("Halo", light, SpriteShape.Disc, new Color(1f, 0.9f, 0.3f, 0.45f), new Vector3(0f, 0.02f, 0f), 3.2f);
-        ModelKit.FloorSprite("HaloCore", light, SpriteShape.Disc, new Color(1f, 0.95f, 0.55f, 0.35f), new Vector3(0f, 0.025f, 0f), 2.2f, 1);
+        ModelKit.FloorSprite("Halo", light, SpriteShape.Disc, new Color(0.24f, 0.94f, 0.54f, 0.45f), new Vector3(0f, 0.02f, 0f), 3.2f);
+        ModelKit.FloorSprite("HaloCore", light, SpriteShape.Disc, new Color(0.6f, 1f, 0.75f, 0.35f), new Vector3(0f, 0.025f, 0f), 2.2f, 1);
     }
 }

@@ -13,8 +13,11 @@ public static class GuardEffects
     /// <summary>Height of the drawn cone above the floor: clear of the floor's tiles, under the player's ring.</summary>
     public const float ConeHeight = 0.02f;
 
-    /// <summary>The sight cone: translucent warm yellow, unlit, so it reads the same in light and shadow.</summary>
-    public static readonly Material Cone = new("SightCone", Color.FromHex("#FFCF33").WithAlpha(0.42f), transparent: true) { Lit = false };
+    /// <summary>
+    /// The sight cone: translucent yellow, unlit, so it reads the same in light and shadow; strong enough to stand
+    /// apart from the cream floor tiles and every other glow, since this yellow means danger and nothing else.
+    /// </summary>
+    public static readonly Material Cone = new("SightCone", Color.FromHex("#FFD20A").WithAlpha(0.55f), transparent: true) { Lit = false };
 
     /// <summary>The stars' glowing yellow.</summary>
     public static readonly Material Star = new("StunStar", Color.FromHex("#FFE14D")) { Lit = false };

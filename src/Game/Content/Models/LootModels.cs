@@ -27,7 +27,7 @@ public static class LootModels
     public static SceneObject Build(LootKind kind)
     {
         SceneObject root = ModelKit.Pivot(kind.ToString(), null, Vector3.Zero);
-        ModelKit.FloorSprite("Glow", root, SpriteShape.Disc, GlowColor(kind), new Vector3(0f, 0.02f, 0f), 1.05f);
+        ModelKit.FloorSprite("Glow", root, SpriteShape.Disc, Palette.LootHalo, new Vector3(0f, 0.02f, 0f), 1.05f);
         SceneObject model = ModelKit.Pivot(ModelName, root, new Vector3(0f, HoverHeight, 0f));
         model.Transform.LocalScale = new Vector3(Scale);
         switch (kind)
@@ -68,12 +68,4 @@ public static class LootModels
 
         return root;
     }
-
-    private static Color GlowColor(LootKind kind) => kind switch
-    {
-        LootKind.Gem => new Color(0.3f, 0.95f, 1f, 0.4f),
-        LootKind.Perfume => new Color(0.75f, 0.5f, 1f, 0.4f),
-        LootKind.Phone => new Color(0.35f, 0.85f, 1f, 0.35f),
-        _ => new Color(1f, 0.85f, 0.2f, 0.42f),
-    };
 }

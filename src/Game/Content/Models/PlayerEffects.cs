@@ -61,7 +61,7 @@ public static class PlayerEffects
         return glow;
     }
 
-    /// <summary>The speed trail: translucent lime streaks streaming behind the runner, and a dust puff at the heels.</summary>
+    /// <summary>The speed trail: translucent violet streaks streaming behind the runner, and a dust puff at the heels.</summary>
     public static SceneObject SpeedTrail()
     {
         SceneObject trail = ModelKit.Pivot("RunningTrail", null, Vector3.Zero);
@@ -74,7 +74,7 @@ public static class PlayerEffects
             s.GetComponent<MeshRenderer>()!.CastShadows = false;
         }
 
-        ModelKit.FloorSprite("Dust", trail, SpriteShape.Disc, new Color(0.75f, 1f, 0.35f, 0.35f), new Vector3(0f, 0.02f, -0.55f), 0.9f, 1);
+        ModelKit.FloorSprite("Dust", trail, SpriteShape.Disc, new Color(0.78f, 0.55f, 1f, 0.35f), new Vector3(0f, 0.02f, -0.55f), 0.9f, 1);
         return trail;
     }
 

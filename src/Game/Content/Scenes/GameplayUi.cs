@@ -19,7 +19,7 @@ public static class GameplayUi
     private static readonly Color Ink = Color.FromHex("#2E3440");
     private static readonly Color HeartRed = Color.FromHex("#E8432E");
     private static readonly Color PipOff = Color.FromHex("#2E3440").WithAlpha(0.2f);
-    private static readonly Color PipOn = Color.FromHex("#FFC928");
+    private static readonly Color PipOn = Color.FromHex("#2EC46E");
 
     /// <summary>
     /// Builds the display under <paramref name="canvas"/>: <paramref name="hearts"/> hearts, <paramref name="stages"/>
