@@ -266,7 +266,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         canvases.Draw(Runtime, height, frame);
-        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, Math.Max(1f, height / 960f), frame);
+        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, Math.Max(1f, height / 960f), height, frame);
         if (driver.IsLastFrame && window.Screenshot is { } path)
         {
             WriteScreenshot(path);

@@ -6,7 +6,7 @@ using TrolleyDash.Engine.UI;
 namespace TrolleyDash.Engine.Desktop.Diagnostics;
 
 /// <summary>
-/// The F3 panel: frames per second, frame time, draw calls, physics step time and the multisampling in force. Its text is formatted into
+/// The F3 panel, in the bottom-left corner: frames per second, frame time, draw calls, physics step time and the multisampling in force. Its text is formatted into
 /// a reused buffer when the figures change, so showing it allocates nothing.
 /// </summary>
 internal sealed class DevOverlay
@@ -18,7 +18,8 @@ internal sealed class DevOverlay
     /// <summary>Whether the panel is shown.</summary>
     public bool Visible { get; set; }
 
-    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, string multisampling, float uiScale, long frame)
+    /// <summary>Draws the panel in the bottom-left corner of a window <paramref name="height"/> pixels high, clear of the game's top band.</summary>
+    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, string multisampling, float uiScale, int height, long frame)
     {
         if (!Visible)
         {
@@ -33,7 +34,8 @@ internal sealed class DevOverlay
 
         float size = MathF.Round(15f * uiScale);
         float pad = MathF.Round(8f * uiScale);
-        var panel = new Rectangle(pad, pad, size * 15f, size * TextDrawer.LineSpacing * 6f + pad * 2f);
+        float panelHeight = size * TextDrawer.LineSpacing * 6f + pad * 2f;
+        var panel = new Rectangle(pad, height - pad - panelHeight, size * 15f, panelHeight);
         Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(10, 12, 20, 190));
         var inner = new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - pad * 2f, panel.Height - pad * 2f);
         text.Draw(buffer.AsSpan(0, length), inner, size, TextAlign.Left, new Raylib_cs.Color(230, 240, 255, 255), false, frame);

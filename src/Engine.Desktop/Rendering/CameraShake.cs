@@ -9,10 +9,10 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 internal sealed class CameraShake
 {
     /// <summary>Seconds one vibration lasts.</summary>
-    public const float Duration = 0.3f;
+    public const float Duration = 0.35f;
 
     /// <summary>The largest offset, in world units.</summary>
-    public const float Amplitude = 0.12f;
+    public const float Amplitude = 0.22f;
 
     private double startedAt = double.NegativeInfinity;
 

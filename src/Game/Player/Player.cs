@@ -9,14 +9,18 @@ namespace TrolleyDash.Game.Player;
 
 /// <summary>
 /// Ties the player character together: three hit points per level, a guard's strike costing one followed by a
-/// protection time, the animation parameters, the red blink on every hit, and switching the character off when the
+/// protection time, the animation parameters, the blink on every hit (white on the figure of red parts), and switching the character off when the
 /// level ends.
 /// </summary>
 public sealed class Player : Component
 {
     private const string TakeDamageRoutineName = "TakeDamageRoutine";
     private static readonly Color BlinkColor = new(1f, 0f, 0f, 1f);
+
+    // A figure dressed in red would not show a red blink: its parts flash white.
+    private static readonly Color FigureFlashColor = new(1f, 1f, 1f, 1f);
     private ColorBlink? blink;
+    private bool blinksOwnRenderer;
     private Routine damageProtection = Routine.Ended;
 
     /// <summary>The player's health.</summary>
@@ -155,7 +159,7 @@ public sealed class Player : Component
     private IEnumerator<Wait> BlinkOnTakingDamageRoutine()
     {
         blink ??= CreateBlink();
-        blink.Begin(BlinkColor);
+        blink.Begin(blinksOwnRenderer ? BlinkColor : FigureFlashColor);
         Log.Log("RED ");
         yield return Wait.ForSeconds(0.15f);
         Log.Log("OLD ");
@@ -164,6 +168,10 @@ public sealed class Player : Component
     }
 
     // The character's own renderer if it has one; a figure of parts blinks all the parts of its animated model.
-    private ColorBlink CreateBlink() =>
-        GetComponent<MeshRenderer>() is { } own ? new ColorBlink(own) : new ColorBlink(playerAnimator?.SceneObject);
+    private ColorBlink CreateBlink()
+    {
+        MeshRenderer? own = GetComponent<MeshRenderer>();
+        blinksOwnRenderer = own is not null;
+        return own is not null ? new ColorBlink(own) : new ColorBlink(playerAnimator?.SceneObject);
+    }
 }

@@ -24,6 +24,9 @@ public sealed class MainMenuUI : Component
     /// <summary>The options panel.</summary>
     public SceneObject? optionsPanel;
 
+    /// <summary>The banner that says the demo is playing; may be unset.</summary>
+    public DemoBanner? demoBanner;
+
     private PersistentUtils? settings;
 
     /// <summary>Draws the button at full opacity when vibration is on, faded when it is off.</summary>
@@ -44,6 +47,7 @@ public sealed class MainMenuUI : Component
         if (Runtime is { } runtime)
         {
             MenuDemo.Start(runtime);
+            demoBanner?.Show();
         }
     }
 

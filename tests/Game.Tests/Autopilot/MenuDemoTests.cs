@@ -3,6 +3,7 @@ using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Tests.Support;
+using TrolleyDash.Game.Ui;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
@@ -25,6 +26,7 @@ public sealed class MenuDemoTests : GameTest
         Assert.True(Runtime.PointerSwitch.StandingIn);
 
         Assert.True(Host.RunUntil(() => Runtime.ActiveSceneIndex == 1, 5));
+        Assert.True(Runtime.FindFirst<DemoBanner>()?.banner?.ActiveInHierarchy, "no DEMO banner while the demo plays");
         bool dragged = false;
         int items = 0;
         Assert.True(Host.RunUntil(() =>
@@ -44,6 +46,7 @@ public sealed class MenuDemoTests : GameTest
         Assert.False(Runtime.PointerSwitch.StandingIn);
         Assert.Equal(0, Runtime.ActiveSceneIndex);
         Step(5);
+        Assert.False(Runtime.FindAll<DemoBanner>().Exists(b => b.banner!.ActiveInHierarchy), "the DEMO banner outlived the demo");
         Pointer.Release();
         Run(3);
 

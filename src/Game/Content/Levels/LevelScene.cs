@@ -5,6 +5,7 @@ using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Cart;
+using TrolleyDash.Game.Content.Effects;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
@@ -155,6 +156,7 @@ public static class LevelScene
         ArrowHelp arrow = obj.AddComponent<ArrowHelp>();
         arrow.model = model;
         arrow.reactingToFullCart = waitsForFullCart;
+        obj.AddComponent<GoneAtTheGrab>();
         SceneKit.Place(scene, obj, at);
     }
 }

@@ -17,6 +17,9 @@ public static class LootModels
     /// <summary>How high the loot hovers.</summary>
     public const float HoverHeight = 0.5f;
 
+    /// <summary>The name of the halo on the floor under the item.</summary>
+    public const string HaloName = "Glow";
+
     /// <summary>How much larger than life loot is drawn, so it reads from the camera's height.</summary>
     public const float Scale = 1.25f;
 
@@ -27,7 +30,7 @@ public static class LootModels
     public static SceneObject Build(LootKind kind)
     {
         SceneObject root = ModelKit.Pivot(kind.ToString(), null, Vector3.Zero);
-        ModelKit.FloorSprite("Glow", root, SpriteShape.Disc, Palette.LootHalo, new Vector3(0f, 0.02f, 0f), 1.05f);
+        ModelKit.FloorSprite(HaloName, root, SpriteShape.Disc, Palette.LootHalo, new Vector3(0f, 0.02f, 0f), 1.05f);
         SceneObject model = ModelKit.Pivot(ModelName, root, new Vector3(0f, HoverHeight, 0f));
         model.Transform.LocalScale = new Vector3(Scale);
         switch (kind)

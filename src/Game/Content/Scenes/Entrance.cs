@@ -4,6 +4,7 @@ using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Content.Clips;
+using TrolleyDash.Game.Content.Effects;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Templates;
 using TrolleyDash.Game.Flow;
@@ -108,7 +109,10 @@ public static class Entrance
             panel.Transform.LocalPosition = new Vector3(x, 0f, 0f);
         }
 
-        EntranceModels.Header(root, DoorwayWidth, WallHeight).Transform.LocalPosition += new Vector3(0f, 0f, -DoorOffset);
+        SceneObject header = EntranceModels.Header(root, DoorwayWidth, WallHeight);
+        header.Transform.LocalPosition += new Vector3(0f, 0f, -DoorOffset);
+        // The ride's low camera sees the header without the walls it spans, as a beam hanging in the air.
+        header.AddComponent<GoneAtTheGrab>();
         BoxCollider solid = root.AddComponent<BoxCollider>();
         solid.Size = new Vector3(DoorwayWidth, WallHeight, 0.2f);
         solid.Center = new Vector3(0f, WallHeight * 0.5f, 0f);

@@ -70,6 +70,18 @@ public static class MenuScene
         demo.OnClick += menu.StartDemo;
         levels.OnClick += LevelsUi.BuildLevels(scene).Open;
         LevelsUi.BuildGreeting(scene);
+        menu.demoBanner = DemoBannerUi(scene);
+    }
+
+    // On its own canvas, a root object, so that it can go along with the demo into the levels.
+    private static DemoBanner DemoBannerUi(Scene scene)
+    {
+        SceneObject canvas = PanelKit.Canvas(scene, "Demo Canvas", 20);
+        DemoBanner banner = canvas.AddComponent<DemoBanner>();
+        banner.banner = UiKit.Plate(canvas, "Demo Banner", new Vector2(820f, 100f), new Vector2(0.5f, 0f), new Vector2(0f, 110f),
+            Ink.WithAlpha(0.85f), 50f);
+        UiKit.Text(banner.banner, "Label", DemoBanner.Message, 46f, Color.White, Vector2.Zero, new Vector2(800f, 90f));
+        return banner;
     }
 
     private static (SceneObject Panel, UiButton Vibration, UiButton Close) OptionsPanel(SceneObject canvas)

@@ -32,6 +32,7 @@ public static class LootTemplates
         trigger.Radius = PickupRadius;
         trigger.Center = new Vector3(0f, PickupRadius, 0f);
         root.AddComponent<Item>();
+        root.AddComponent<HaloUntilPicked>().halo = root.Transform.Find(LootModels.HaloName)!.SceneObject;
         Spinner spin = root.Transform.Find(LootModels.ModelName)!.SceneObject.AddComponent<Spinner>();
         spin.degreesPerSecond = 120f;
         spin.phase = (int)kind * 0.17f;
