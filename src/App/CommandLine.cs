@@ -26,13 +26,14 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play: from the menu every level in turn (a demo in the window); headless, until it is back at the menu." };
         var soak = new Option<bool>("--soak") { Description = "Soak test, headless: random input across the scenes for --max-seconds of game time (10 minutes by default), then 50 reloads of the largest level." };
         var msaa = new Option<string?>("--msaa") { Description = "Multisampling: 0 off, 4 on; by default off on a software renderer, on with a GPU." };
+        var renderScale = new Option<string?>("--render-scale") { Description = "Draw the 3D view at this fraction of the window's pixels, 0.25 to 1; by default every pixel with a GPU, and on a software renderer no more than a 720x1280 view's." };
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay file (headless or in the window); it brings its own seed and start scene." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, autoplay, soak, report, record, replay,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, renderScale, autoplay, soak, report, record, replay,
         };
 
         ParseResult result = root.Parse(args);
@@ -74,6 +75,7 @@ public static class CommandLine
             checks.Fail($"--msaa takes 0 (off) or {Multisampling.OnSamples} (on); '{m}' is not one.");
         }
 
+        float? scaleValue = checks.RenderScale(result.GetValue(renderScale));
         if (result.GetValue(report) is { } f && f != "json")
         {
             checks.Fail($"--report '{f}' is unknown; the one format is 'json'.");
@@ -112,6 +114,7 @@ public static class CommandLine
             Autoplay = result.GetValue(autoplay),
             Soak = result.GetValue(soak),
             Msaa = samples,
+            RenderScale = scaleValue,
             ReportJson = result.GetValue(report) is not null,
             Record = recordPath,
             Replay = replayPath,
@@ -211,6 +214,22 @@ public static class CommandLine
             }
 
             Fail($"--max-seconds takes a positive number of seconds, e.g. --max-seconds 2.5; '{text}' is not one.");
+            return null;
+        }
+
+        public float? RenderScale(string? text)
+        {
+            if (text is null)
+            {
+                return null;
+            }
+
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= Engine.Desktop.Rendering.RenderScale.Minimum && s <= 1f)
+            {
+                return s;
+            }
+
+            Fail($"--render-scale takes a number from {Engine.Desktop.Rendering.RenderScale.Minimum.ToString(CultureInfo.InvariantCulture)} to 1, e.g. --render-scale 0.5; '{text}' is not one.");
             return null;
         }
 

@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>Samples per pixel to force (0 or 4); null lets the GL driver decide.</summary>
     public int? Msaa { get; init; }
 
+    /// <summary>The fraction of the window's pixels the 3D view is drawn at; null lets the renderer choose.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Print a JSON report at the end.</summary>
     public bool ReportJson { get; init; }
 
@@ -77,6 +80,7 @@ public sealed record LaunchOptions
         Window = Window,
         Fullscreen = Fullscreen,
         Msaa = Msaa,
+        RenderScale = RenderScale,
         Screenshot = Screenshot,
         FixedFrameSeconds = Scripted ? HeadlessHost.DefaultFrameSeconds : null,
         VSync = !Scripted,

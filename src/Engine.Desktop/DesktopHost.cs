@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly TextureCache textures;
     private readonly FontCache fonts;
     private readonly SceneRenderer scene;
+    private readonly ScaledTarget scaled = new();
     private readonly CanvasRenderer canvases;
     private readonly DevOverlay overlay = new();
     private readonly CameraShake shake = new();
@@ -52,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private string multisamplingText = string.Empty;
     // The window's place before it went full screen: what is remembered if the game ends there.
     private WindowPlacement? windowed;
+    private bool softwareRenderer;
 
     /// <summary>
     /// Opens the window and loads the start scene. The pointer is the options' source, else the mouse.
@@ -252,10 +254,18 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(view.Size.X < width ? BarColor : background);
             Raylib.DrawRectangle((int)view.Min.X, 0, (int)view.Size.X, height, background);
             Vector3 offset = shake.Offset(Runtime.Time.FrameEnd, camera.Transform.Rotation);
-            scene.Render(Runtime, camera, offset, view, frame);
+            float scale = RenderScale.For(window.RenderScale, softwareRenderer, view.Size);
+            ScreenRect drawn = scale < 1f ? scaled.Begin(view, scale, background) : view;
+            scene.Target = scale < 1f ? scaled.Framebuffer : 0;
+            scene.Render(Runtime, camera, offset, drawn, frame);
             if (overlay.Visible)
             {
                 DebugLineDrawer.Draw(Runtime.DebugDraw.Lines, scene.ViewProjection);
+            }
+
+            if (scale < 1f)
+            {
+                scaled.End(view, height);
             }
 
             Rlgl.Viewport(0, 0, width, height);
@@ -326,6 +336,7 @@ public sealed class DesktopHost : IDisposable
 
         Multisampling = new Multisampling(GlDriver.FramebufferSamples(), window.Msaa is not null, renderer);
         multisamplingText = Multisampling.Describe();
+        softwareRenderer = GlDriver.IsSoftware(renderer);
         // The player's own window opens where they left it; a size asked for, or a scripted run, starts afresh.
         if (window.Window is null && window.RememberPlacement && options.Store is { } store && WindowMemory.Recall(store, Monitors()) is { } kept)
         {
@@ -407,6 +418,7 @@ public sealed class DesktopHost : IDisposable
         quickClicks?.Dispose();
         audio.Dispose();
         canvases.Dispose();
+        scaled.Dispose();
         scene.Dispose();
         fonts.Dispose();
         textures.Dispose();

@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// </summary>
     public bool RememberPlacement { get; init; }
 
+    /// <summary>The fraction of the view's pixels the 3D scene is drawn at (0.25–1); null lets <see cref="Rendering.RenderScale"/> choose.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Samples per pixel to force (0 off, 4 on); null leaves it to the GL driver: off on a software renderer, on with a GPU.</summary>
     public int? Msaa { get; init; }
 }

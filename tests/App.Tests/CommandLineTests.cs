@@ -17,6 +17,9 @@ public class CommandLineTests
     [InlineData("--msaa 3", "--msaa takes 0 (off) or 4 (on); '3'")]
     [InlineData("--msaa -4", "'-4'")]
     [InlineData("--msaa many", "--msaa takes a whole number")]
+    [InlineData("--render-scale 0.1", "--render-scale takes a number from 0.25 to 1")]
+    [InlineData("--render-scale 2", "'2'")]
+    [InlineData("--render-scale half", "'half'")]
     [InlineData("--report xml", "json")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--soak --autoplay", "--soak runs headless")]
@@ -55,11 +58,12 @@ public class CommandLineTests
     [Fact]
     public void GoodValues_AreAllRead()
     {
-        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--msaa", "0", "--autoplay"];
+        string[] args = ["--level", "1", "--seed", "7", "--headless", "--max-seconds", "2.5", "--window", "720x1280", "--data-dir", "/tmp/x", "--report", "json", "--msaa", "0", "--render-scale", "0.5", "--autoplay"];
         LaunchOptions? o = CommandLine.Parse(args, GameScenes.Create(), out string? error, out _, TextWriter.Null);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal((1, 7, true, 2.5, (720, 1280), "/tmp/x", true, 0, true), (o.Level, o.Seed, o.Headless, o.MaxSeconds, o.Window, o.DataDir, o.ReportJson, o.Msaa, o.Autoplay));
+        Assert.Equal(0.5f, o.ToDesktopOptions().RenderScale);
     }
 
     [Theory]

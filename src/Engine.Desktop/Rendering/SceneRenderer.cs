@@ -53,6 +53,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>How far behind the covered region (towards the sun) casters still throw shadows into it.</summary>
     public float CasterReach { get; set; } = 40f;
 
+    /// <summary>The framebuffer the scene is drawn into (0 the window); the shadow pass returns to it.</summary>
+    public uint Target { get; set; }
+
     /// <summary>Shadows on or off whatever the light says (benchmarks compare the two).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
@@ -264,7 +267,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableShader();
-        ShadowMap.End(view);
+        ShadowMap.End(view, Target);
     }
 
     private unsafe void SetLitUniforms(Runtime runtime, Light? light, bool shadows, in ShadowProjection projection)

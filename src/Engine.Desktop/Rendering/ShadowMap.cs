@@ -61,10 +61,18 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Back to the window, with the viewport <paramref name="view"/> (pixels, y up).</summary>
-    public static void End(ScreenRect view)
+    /// <summary>Back to the framebuffer <paramref name="returnTo"/> (0 the window), with the viewport <paramref name="view"/> (pixels, y up).</summary>
+    public static void End(ScreenRect view, uint returnTo)
     {
-        Rlgl.DisableFramebuffer();
+        if (returnTo != 0)
+        {
+            Rlgl.EnableFramebuffer(returnTo);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+        }
+
         Rlgl.Viewport((int)view.Min.X, (int)view.Min.Y, (int)view.Size.X, (int)view.Size.Y);
     }
 
