@@ -53,6 +53,7 @@ public sealed partial class Runtime
     private int? requestedScene;
     private SceneEntry? requestedEntry;
     private bool gameplaySawHeld;
+    private bool appObjectsBuilt;
 
     /// <summary>A new engine with its own clock, services and an empty scene list.</summary>
     public Runtime(RuntimeOptions? options = null)
@@ -340,6 +341,13 @@ public sealed partial class Runtime
         if (!entry.IsBuilt)
         {
             Log.Log($"Scene '{entry.Name}' is a slot not built yet; it loads empty.");
+        }
+
+        if (!appObjectsBuilt && Scenes.AppObjects is { } buildAppObjects)
+        {
+            // Before the first scene's objects, which may read them at creation.
+            appObjectsBuilt = true;
+            buildAppObjects(Persistent);
         }
 
         var scene = new Scene(this, index, entry.Name);

@@ -15,6 +15,19 @@ public sealed class SceneCatalog
     private readonly List<SceneEntry> indexed = new();
     private readonly Dictionary<string, SceneEntry> named = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Builds the objects that live as long as the app (settings, services) into the scene kept across loads; the
+    /// runtime runs it once, before its first scene, whichever scene that is. Null when the game has none.
+    /// </summary>
+    public Action<Scene>? AppObjects { get; private set; }
+
+    /// <summary>Sets <see cref="AppObjects"/>.</summary>
+    public SceneCatalog WithAppObjects(Action<Scene> build)
+    {
+        AppObjects = build ?? throw new ArgumentNullException(nameof(build));
+        return this;
+    }
+
     /// <summary>How many scenes the list holds.</summary>
     public int Count => indexed.Count;
 

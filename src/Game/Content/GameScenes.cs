@@ -11,7 +11,7 @@ public static class GameScenes
     /// <summary>Builds the scene list.</summary>
     public static SceneCatalog Create()
     {
-        var catalog = new SceneCatalog();
+        var catalog = new SceneCatalog().WithAppObjects(AppObjects.Build);
         catalog.Add("Menu", MenuScene.Build);
         foreach (LevelDesign design in LevelDesigns.All)
         {

@@ -7,7 +7,6 @@ using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content.Clips;
 using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Flow;
-using TrolleyDash.Game.Services;
 using TrolleyDash.Game.Sound;
 using TrolleyDash.Game.Ui;
 
@@ -32,9 +31,6 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.CreateObject("Settings").AddComponent<PersistentUtils>();
-        scene.CreateObject("Analytics").AddComponent<AnalyticsInitializer>();
-        scene.CreateObject("Attribution").AddComponent<AttributionInitializer>();
         SceneLoader loader = scene.CreateObject("Scene Loader").AddComponent<SceneLoader>();
         SceneObject sounds = scene.CreateObject("Sounds");
         sounds.AddComponent<GameSounds>().menu = true;
