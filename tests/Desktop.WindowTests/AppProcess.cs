@@ -43,13 +43,13 @@ internal static class AppProcess
     }
 
     /// <summary>
-    /// Starts the app and leaves it running; <paramref name="xdo"/> then drives its
-    /// window with xdotool, and a SIGTERM ends it through its normal shutdown. Returns what it printed. Where no display
-    /// is set, the run gets a virtual display of its own.
+    /// Starts the app and leaves it running; <paramref name="drive"/> then drives its window with xdotool, waiting on
+    /// what the app prints, and a SIGTERM ends it through its normal shutdown. Returns what it printed. Where no
+    /// display is set, the run gets a virtual display of its own.
     /// </summary>
-    public static (int ExitCode, string Output, string Errors) Drive(string[] args, Action<Func<string[], string>> xdo)
+    public static (int ExitCode, string Output, string Errors) Drive(string[] args, Action<AppSession> drive)
     {
-        ArgumentNullException.ThrowIfNull(xdo);
+        ArgumentNullException.ThrowIfNull(drive);
         // A display of its own: the other window runs' windows open where this one does and would take its clicks.
         string? own = Environment.GetEnvironmentVariable("DISPLAY");
         Process? server = null;
@@ -62,7 +62,7 @@ internal static class AppProcess
         {
             try
             {
-                return DriveOn(own, args, xdo);
+                return DriveOn(own, args, drive);
             }
             finally
             {
@@ -71,23 +71,25 @@ internal static class AppProcess
         }
     }
 
-    private static (int, string, string) DriveOn(string display, string[] args, Action<Func<string[], string>> xdo)
+    private static (int, string, string) DriveOn(string display, string[] args, Action<AppSession> drive)
     {
         using Process process = Process.Start(AppLaunch.StartInfo(display, args)) ?? throw new InvalidOperationException("could not start the app");
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        var session = new AppSession(process, words => Xdotool(display, words));
         Task<string> errors = process.StandardError.ReadToEndAsync();
         try
         {
-            xdo(words => Xdotool(display, words));
+            drive(session);
         }
         finally
         {
             using Process term = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             WaitOrKill(term, ToolLimit, "kill");
             WaitOrKill(process, TimeSpan.FromMinutes(1), "the app after SIGTERM");
+            // The last lines of the output arrive once the stream is drained.
+            process.WaitForExit();
         }
 
-        return (process.ExitCode, AppLaunch.Collected(output), AppLaunch.Collected(errors));
+        return (process.ExitCode, session.Output, AppLaunch.Collected(errors));
     }
 
     /// <summary>Whether xdotool is there to drive a window.</summary>
