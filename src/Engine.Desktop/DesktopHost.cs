@@ -118,17 +118,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether sound reaches a sound card.</summary>
     public bool HasSound => audio.IsOpen;
 
-    /// <summary>Seconds spent mixing sound in the last frame.</summary>
-    public double AudioMixSeconds => audio.LastMixSeconds;
-
     /// <summary>The scene renderer (benchmarks read its counters).</summary>
     internal SceneRenderer SceneRenderer => scene;
 
     /// <summary>Whether the run has ended (window closed, quit asked, time up or screenshot taken).</summary>
     public bool Finished { get; private set; }
-
-    /// <summary>Whether a requested screenshot could not be written.</summary>
-    public bool ScreenshotFailed => screenshotFailed;
 
     /// <summary>Whether a desktop window can be opened here (on X systems: an X display answers).</summary>
     public static bool HasDisplay() => DisplayProbe.HasDisplay();

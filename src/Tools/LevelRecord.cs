@@ -1,3 +1,5 @@
+using TrolleyDash.Game.Flow;
+
 namespace TrolleyDash.Tools;
 
 /// <summary>How one played level went.</summary>
@@ -15,10 +17,10 @@ public sealed record LevelRecord(int Level, int Seed, string Outcome, int Score,
     int HitsTaken, double GameSeconds, long Frames, long WallMilliseconds)
 {
     /// <summary>The outcome of a won level.</summary>
-    public const string Won = "won";
+    public const string Won = LevelSummary.Won;
 
     /// <summary>The outcome of a lost level.</summary>
-    public const string Lost = "lost";
+    public const string Lost = LevelSummary.Lost;
 
     /// <summary>The outcome of a level whose run ended after the cart was grabbed.</summary>
     public const string Grabbed = "grabbed";

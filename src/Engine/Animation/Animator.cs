@@ -95,9 +95,6 @@ public sealed partial class Animator : Component
     /// <summary>Whether the trigger <paramref name="name"/> is set.</summary>
     public bool GetTrigger(string name) => Resolve(name, AnimatorParameterType.Trigger, out int i) && values[i] != 0f;
 
-    /// <summary>Whether the controller has a parameter called <paramref name="name"/>.</summary>
-    public bool HasParameter(string name) => controller is not null && controller.TryGetParameter(name, out _);
-
     /// <summary>Unknown names and wrong kinds are ignored, and logged once per name.</summary>
     private bool Resolve(string name, AnimatorParameterType type, out int index)
     {

@@ -26,15 +26,6 @@ public sealed class PartTrack
     /// <summary>The part's name path under the animated object ("Body/ArmL"; empty for the object itself).</summary>
     public string Path { get; }
 
-    /// <summary>Whether any position key is set.</summary>
-    public bool HasPosition => positions.Count > 0;
-
-    /// <summary>Whether any rotation key is set.</summary>
-    public bool HasRotation => rotations.Count > 0;
-
-    /// <summary>Whether any scale key is set.</summary>
-    public bool HasScale => scales.Count > 0;
-
     /// <summary>Adds a local position key at <paramref name="seconds"/> into the clip.</summary>
     public PartTrack Position(float seconds, Vector3 value)
     {

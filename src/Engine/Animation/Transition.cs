@@ -25,9 +25,6 @@ public sealed class Transition
     /// <summary>The destination state.</summary>
     public AnimatorState To { get; }
 
-    /// <summary>The conditions, all of which must hold.</summary>
-    public IReadOnlyList<Condition> Conditions => conditions;
-
     /// <summary>The source's normalised time (passes counted, 1 = end of the first pass) before which the transition waits; null for none.</summary>
     public float? ExitTimeValue { get; private set; }
 

@@ -61,11 +61,6 @@ public sealed class Transform
         set { localScale = value; Changed(); }
     }
 
-    /// <summary>Local rotation as angles in degrees (applied Z, X, Y); setting only.</summary>
-    public Vector3 LocalEulerAngles
-    {
-        set => LocalRotation = Rotations.Euler(value);
-    }
 
     /// <summary>World position.</summary>
     public Vector3 Position

@@ -31,8 +31,6 @@ public sealed partial class NavigationWorld
     /// <summary>How many cells of the grid are walkable.</summary>
     public int WalkableCellCount { get; private set; }
 
-    internal GridPathfinder? Finder => finder;
-
     /// <summary>Forgets the grid (a level without navigation); agents' paths become invalid.</summary>
     public void Clear()
     {

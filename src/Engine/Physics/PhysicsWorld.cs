@@ -49,9 +49,6 @@ public sealed partial class PhysicsWorld : IDisposable
         set => world.Gravity = value;
     }
 
-    /// <summary>Physics steps taken so far.</summary>
-    public long StepCount => stepIndex;
-
     /// <summary>How far the frame's drawing point lies between the last step and the next, 0..1.</summary>
     public float InterpolationFraction => runtime.PhysicsStepFraction;
 

@@ -32,9 +32,6 @@ public sealed class Material
     /// <summary>Whether surfaces with this material are lit (off for glowing signs and floor marks).</summary>
     public bool Lit { get; set; } = true;
 
-    /// <summary>Whether the colour property <paramref name="name"/> exists.</summary>
-    public bool HasProperty(string name) => colors.ContainsKey(name);
-
     /// <summary>The colour property <paramref name="name"/>; throws when absent.</summary>
     public Color GetColor(string name) =>
         colors.TryGetValue(name, out Color c) ? c : throw new KeyNotFoundException($"Material '{Name}' has no colour '{name}'.");

@@ -15,7 +15,6 @@ public static class Primitives
     private static readonly Lazy<Mesh> SharedCone = new(() => Cone(0.5f, 1f, 24, "Cone"));
     private static readonly Lazy<Mesh> SharedPlane = new(() => Plane(1f, 1f, "Plane"));
     private static readonly Lazy<Mesh> SharedQuad = new(() => Quad(1f, 1f, "Quad"));
-    private static readonly Lazy<Mesh> SharedDisc = new(() => Disc(0.5f, 32, "Disc"));
 
     /// <summary>The shared unit cube.</summary>
     public static Mesh Cube => SharedCube.Value;
@@ -34,9 +33,6 @@ public static class Primitives
 
     /// <summary>The shared square on X–Y facing −Z (towards a camera looking along +Z).</summary>
     public static Mesh UnitQuad => SharedQuad.Value;
-
-    /// <summary>The shared floor disc on X–Z facing up, one unit across.</summary>
-    public static Mesh UnitDisc => SharedDisc.Value;
 
     /// <summary>A box of the given size.</summary>
     public static Mesh Box(Vector3 size, string name = "Box")

@@ -17,8 +17,11 @@ public sealed class PersistentUtils : Component
 
     private static PersistentUtils? _instance;
 
-    /// <summary>The key of the setting in the store: 1 for on, 0 for off.</summary>
-    public string vibrationPrefKey = "vibrations";
+    /// <summary>The store key of the setting: 1 for on, 0 for off.</summary>
+    public const string VibrationKey = "vibrations";
+
+    /// <summary>The key of the setting in the store, <see cref="VibrationKey"/> unless the scene says otherwise.</summary>
+    public string vibrationPrefKey = VibrationKey;
 
     /// <summary>Raised after every toggle.</summary>
     public event Action? OnToggledVibrations;

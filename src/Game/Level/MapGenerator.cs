@@ -41,14 +41,13 @@ public sealed class MapGenerator : Component
     public SceneObject? levelHolder;
 
     /// <summary>The centre of cell (<paramref name="column"/>, <paramref name="row"/>) in world space.</summary>
-    public Vector3 CellCenter(int column, int row) =>
-        new(blockWidth * (column - width / 2), 0f, blockWidth * (row - length / 2));
+    public Vector3 CellCenter(int column, int row) => ShopGrid.CellCenter(blockWidth, width, length, column, row);
 
     /// <summary>Where the entrance block stands: the midpoint of the middle cells of rows 0 and 1.</summary>
-    public Vector3 EntrancePosition => new(0f, 0f, blockWidth * (0.5f - length / 2));
+    public Vector3 EntrancePosition => ShopGrid.EntranceCenter(blockWidth, length);
 
     /// <summary>Where the parking stands, in front of the near edge.</summary>
-    public Vector3 ParkingPosition => new(0f, 0f, -0.5f * blockWidth * length - 5f);
+    public Vector3 ParkingPosition => ShopGrid.ParkingPosition(blockWidth, length);
 
     /// <inheritdoc/>
     protected override void OnStart()

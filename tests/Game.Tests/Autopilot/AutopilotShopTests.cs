@@ -6,6 +6,7 @@ using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Content.Development;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Tools;
+using TrolleyDash.Game.Tests.Support;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
@@ -34,7 +35,7 @@ public sealed class AutopilotShopTests : IDisposable
         Assert.True(grabbed, $"seed {seed}: {GameUtils.cart!.currentItemsAmount} items at {host.Runtime.Time.FrameEnd:0} s");
         Assert.Equal(TestShop.Name, host.Runtime.ActiveScene!.Name);
         Assert.Equal(3, GameUtils.player!.healthManager!.currentHealth);
-        Assert.Equal(0, host.Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(host.Runtime);
     }
 
     [Fact]
@@ -55,7 +56,7 @@ public sealed class AutopilotShopTests : IDisposable
         Assert.Equal(3, GameUtils.player!.healthManager!.currentHealth);
         Assert.Equal(0, GameUtils.cart!.currentItemsAmount);
         Assert.False(store.Has(ScoreCounter.GlobalScoreKey));
-        Assert.Equal(0, host.Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(host.Runtime);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Ui;
 using TrolleyDash.Tools;
+using TrolleyDash.Game.Tests.Support;
 
 namespace TrolleyDash.Game.Tests.Autopilot;
 
@@ -59,7 +60,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(EndLevelUI.ScorePrefix + played.Score, Assert.Single(shown));
         Assert.Equal(played.Score, store.GetInt(ScoreCounter.GlobalScoreKey));
         Assert.True(played.Score > 0);
-        Assert.Equal(0, host.Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(host.Runtime);
     }
 
     [Fact]
@@ -74,7 +75,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.All(recorder.Levels, l => Assert.Equal("won", l.Outcome));
         Assert.Equal(recorder.Levels.Select(l => EndLevelUI.ScorePrefix + l.Score), shown);
         Assert.Equal(recorder.Levels.Sum(l => l.Score), store.GetInt(ScoreCounter.GlobalScoreKey));
-        Assert.Equal(0, host.Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(host.Runtime);
     }
 
     private (HeadlessHost, RunRecorder) Start(int scene, int seed)

@@ -56,7 +56,7 @@ public sealed class MenuDemoTests : GameTest
         // Nor do its best score and the level it opened.
         Assert.Null(LevelRecords.Best(Runtime.Store, 1));
         Assert.Equal(1, LevelRecords.Reached(Runtime.Store));
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     [Fact]

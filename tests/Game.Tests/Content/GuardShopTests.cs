@@ -38,7 +38,7 @@ public sealed class GuardShopTests : GameTest
 
         Assert.Empty(PlayerAttacker.whoCanSeeMe);
         Assert.Equal(3, GameUtils.player!.healthManager!.currentHealth);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class GuardShopTests : GameTest
 
         Run(3.0);
         Assert.True(GameUtils.player!.healthManager!.currentHealth < 3);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class GuardShopTests : GameTest
         Run(guard.bashTime + 0.5);
         Assert.True(guard.isConscious);
         Assert.True(guard.lineOfSightHolder.ActiveSelf);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     private static void Teleport(Vector3 at)

@@ -47,7 +47,7 @@ public sealed class MenuSceneTests : GameTest
 
         Assert.Equal(1, Runtime.ActiveSceneIndex);
         Assert.NotNull(GameUtils.player);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class MenuSceneTests : GameTest
         string row = button.Replace(" Up", string.Empty, StringComparison.Ordinal).Replace(" Down", string.Empty, StringComparison.Ordinal);
         UiText value = row.EndsWith("Switch", StringComparison.Ordinal) ? PanelKit.Label(Named<UiButton>(row)) : Named<UiText>(row + " Value");
         Assert.Equal(shown, value.Text);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     // The menu's options panel, or the first level's pause panel.

@@ -25,7 +25,7 @@ public sealed class TemplateTests : GameTest
         Template template = AllTemplates().Single(t => t.Name == name);
         Runtime.LoadSceneNow("copy", scene => template.Instantiate(scene, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
         Run(0.5);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
         Assert.NotNull(Runtime.ActiveScene!.FindByName(template.Name));
     }
 

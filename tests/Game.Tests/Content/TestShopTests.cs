@@ -29,7 +29,7 @@ public sealed class TestShopTests : GameTest
         var containers = new List<ItemContainer>();
         Runtime.ActiveScene!.FindAll(containers);
         Assert.InRange(containers.Count, 10, 14);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class TestShopTests : GameTest
         Run(2);
         Assert.Equal(items.Count, GameUtils.cart!.currentItemsAmount);
         Assert.True(GameUtils.cart.objectHoldersForStages[0].ActiveSelf);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     private static void Teleport(Vector3 at)

@@ -11,7 +11,7 @@ public sealed class AppObjectsTests() : GameTest(GameScenes.Create())
     [Fact]
     public void StartingAtALevel_TheStoredSettingHoldsAndTheServicesStart_AndTheyAreMadeOnce()
     {
-        Runtime.Store.SetInt("vibrations", 0);
+        Runtime.Store.SetInt(PersistentUtils.VibrationKey, 0);
 
         Runtime.LoadSceneNow(1);
         Step();

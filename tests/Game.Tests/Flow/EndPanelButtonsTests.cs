@@ -39,7 +39,7 @@ public sealed class EndPanelButtonsTests : GameTest
         Assert.Equal(0, GameUtils.guardsDown);
         Assert.Null(Runtime.ActiveScene!.FindByName("GameOver"));
         Assert.Null(Runtime.ActiveScene.FindByName("Victory"));
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     [Theory]

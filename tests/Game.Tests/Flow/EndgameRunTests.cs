@@ -62,7 +62,7 @@ public sealed class EndgameRunTests : GameTest
             drift = MathF.Max(drift, Vector3.Distance(cart.playerHolder!.Transform.Position, player.Transform.Position));
         }
 
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
         return new Outcome(wins, cart.Transform.Position.Z, cart.rb!.IsKinematic, GameUtils.guardsDown, drift);
     }
 

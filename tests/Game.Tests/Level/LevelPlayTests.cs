@@ -79,7 +79,7 @@ public sealed class LevelPlayTests : GameTest
         }
 
         Assert.Equal(1, wins);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
     }
 
     // Containers whose front stands well clear of every guard's sight, nearest to the start first.

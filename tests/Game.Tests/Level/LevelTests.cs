@@ -39,7 +39,7 @@ public sealed class LevelTests : GameTest
         {
             LevelDesign design = Load(number, seed);
 
-            Assert.Equal(0, Runtime.HookErrorCount);
+            LogAssert.NoErrorLines(Runtime);
             Assert.Equal(number, SceneLoader.GetLevelNumber());
             MapGenerator generator = GameUtils.mapGenerator!;
             Assert.Equal((design.Width, design.Length), (generator.width, generator.length));

@@ -57,7 +57,7 @@ public sealed class LevelWinTests : GameTest
         Assert.True(GameUtils.guardsDown >= 1, $"level {number}: no endgame guard knocked over");
         Assert.True(Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey) >= design.RequiredItems);
         Assert.True(Runtime.FindFirst<EndLevelUI>()!.victoryPanel!.ActiveSelf);
-        Assert.Equal(0, Runtime.HookErrorCount);
+        LogAssert.NoErrorLines(Runtime);
 
         Runtime.FindFirst<SceneLoader>()!.LoadNextScene();
         Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrolleyDash.Game.Level;
 
 namespace TrolleyDash.Game.Content.Levels;
 
@@ -61,17 +62,9 @@ public sealed record LevelDesign
     /// <summary>Where the cart stands, in world space, behind the formation.</summary>
     public Vector3 CartSpot => EntranceCenter + EntranceBlock.CartSpot;
 
-    /// <summary>The entrance block's centre in world space (the generator's own formula).</summary>
-    public Vector3 EntranceCenter => new(0f, 0f, ShopBlocks.Size * (0.5f - Length / 2));
+    /// <summary>The entrance block's centre in world space, where the generator puts it.</summary>
+    public Vector3 EntranceCenter => ShopGrid.EntranceCenter(ShopBlocks.Size, Length);
 
     /// <summary>The shop's inner floor: its centre and its extent along X and Z.</summary>
-    public (Vector3 Center, Vector2 Size) Floor
-    {
-        get
-        {
-            float minX = -ShopBlocks.Size * (Width / 2 + 0.5f), minZ = -ShopBlocks.Size * (Length / 2 + 0.5f);
-            var size = new Vector2(Width * ShopBlocks.Size, Length * ShopBlocks.Size);
-            return (new Vector3(minX + size.X * 0.5f, 0f, minZ + size.Y * 0.5f), size);
-        }
-    }
+    public (Vector3 Center, Vector2 Size) Floor => ShopGrid.Floor(ShopBlocks.Size, Width, Length);
 }
