@@ -30,10 +30,11 @@ public static class CommandLine
         var report = new Option<string?>("--report") { Description = "Print a report at the end; the one format is 'json'." };
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay file (headless or in the window); it brings its own seed and start scene." };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Write what the game's sound plays to this WAV file (16-bit mono, 44100 Hz), with or without a sound card." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, renderScale, autoplay, soak, report, record, replay,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, renderScale, autoplay, soak, report, record, replay, audioOut,
         };
 
         ParseResult result = root.Parse(args);
@@ -88,6 +89,8 @@ public static class CommandLine
         string? recordPath = result.GetValue(record), replayPath = result.GetValue(replay);
         checks.Path("--record", recordPath, "a replay file to write");
         checks.Path("--replay", replayPath, "a replay file");
+        string? wav = result.GetValue(audioOut);
+        checks.Path("--audio-out", wav, "a WAV file to write");
         // Options given with a bad value have been named above; a conflict is only looked for among good ones.
         if (checks.Error is null && OptionConflict.First(name => root.Options.Any(o => o.Name == name && result.GetResult(o) is { Implicit: false })) is { } conflict)
         {
@@ -118,6 +121,7 @@ public static class CommandLine
             ReportJson = result.GetValue(report) is not null,
             Record = recordPath,
             Replay = replayPath,
+            AudioOut = wav,
         };
     }
 

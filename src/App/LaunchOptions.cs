@@ -59,6 +59,9 @@ public sealed record LaunchOptions
     /// <summary>Play back the replay in this file.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Record the sound to this WAV file.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>The hosts' options for this command line: the one mapping of it (a headless run always has a time limit).</summary>
     public HostOptions ToHostOptions(SceneCatalog scenes, KeyValueStore store, TextWriter? log) => new()
     {

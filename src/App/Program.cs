@@ -29,10 +29,19 @@ using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.C
 var log = new DebugLog { Writer = logWriter };
 var store = mode.KeepsSavedData ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
 HostOptions host = ReplayFiles.WithRecorder(options, options.ToHostOptions(scenes, store, logWriter));
+if (!AudioOutFile.TryOpen(options, ref host, Console.Error, out var audioOut))
+{
+    return 2;
+}
 
 // SIGTERM and SIGINT (Ctrl+C) end the run through the normal shutdown, as closing the window does.
 using var stop = new ShutdownSignals();
 int exit = mode.Run(new RunContext(options, host, Console.Out, Console.Error, stop.Token));
+if (!AudioOutFile.Finish(audioOut, options.AudioOut, Console.Error))
+{
+    exit = Math.Max(exit, 1);
+}
+
 if (host.Recorder is { } recorder && options.Record is { } recordPath && !ReplayFiles.Save(recorder, recordPath))
 {
     return Math.Max(exit, 1);

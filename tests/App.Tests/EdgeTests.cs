@@ -14,6 +14,19 @@ public sealed class EdgeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    [Fact]
+    public void AudioOut_Headless_WritesTheRunsSoundAsAWavFile()
+    {
+        string wav = Path.Combine(folder, "run.wav");
+
+        (int exit, _, string errors) = AppProcess.Run("--headless", "--level", "1", "--max-seconds", "0.5", "--data-dir", folder, "--audio-out", wav);
+
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("audio-out", errors, StringComparison.Ordinal);
+        // Half a second of 16-bit mono at 44100 Hz after the 44-byte header.
+        Assert.Equal(44 + 2 * 22050, new FileInfo(wav).Length);
+    }
+
     /// <summary>Command lines the game cannot start with: one line in the player's words, exit 2, no stack trace.</summary>
     [Theory]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs the path of a folder")]
@@ -36,6 +49,8 @@ public sealed class EdgeTests : IDisposable
     [InlineData(new[] { "--replay", "a.replay", "--level", "1", "--headless" }, "--replay brings its own seed")]
     [InlineData(new[] { "--replay", "" }, "--replay needs the path of a replay file")]
     [InlineData(new[] { "--headless", "--replay", "/no/such/file.replay" }, "cannot be read")]
+    [InlineData(new[] { "--audio-out", "" }, "--audio-out needs the path of a WAV file to write")]
+    [InlineData(new[] { "--headless", "--max-seconds", "0.1", "--audio-out", "/no/such/folder/out.wav" }, "--audio-out '/no/such/folder/out.wav' cannot be written")]
     public void UnusableCommandLines_SayWhyInOneLine_AndExit2(string[] args, string says)
     {
         (int exit, string output, string errors) = AppProcess.Run(args);

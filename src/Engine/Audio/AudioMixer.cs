@@ -5,7 +5,8 @@ namespace TrolleyDash.Engine.Audio;
 /// <summary>
 /// The game's sound: cues are started from gameplay, and the host's audio output pulls mixed 16-bit mono samples
 /// through <see cref="Mix"/>. Volumes: master × (music or effects) per voice, mute on top; changes ramp over a few
-/// milliseconds so that they never click. With no output attached, plays are only announced (<see cref="Played"/>).
+/// milliseconds so that they never click. With no output attached and nothing recording (<see cref="Mixed"/>), plays
+/// are only announced (<see cref="Played"/>).
 /// </summary>
 /// <remarks>
 /// Runs on the main thread. Mixing allocates nothing: voices live in a fixed pool and the working buffers are made once.
@@ -82,12 +83,16 @@ public sealed class AudioMixer
     /// <summary>Raised for every play asked for, output or not (tests and logs listen).</summary>
     public event Action<SoundCue>? Played;
 
+    /// <summary>Raised with every block of samples mixed, whoever pulled it (a recording listens).</summary>
+    public event SamplesMixed? Mixed;
+
     /// <summary>Starts <paramref name="cue"/> at <paramref name="gain"/>, unless its voices are busy or it just started.</summary>
     public void Play(SoundCue cue, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(cue);
         Played?.Invoke(cue);
-        if (!HasOutput)
+        // A recording pulls samples as a sound card would.
+        if (!HasOutput && Mixed is null)
         {
             return;
         }
@@ -153,12 +158,15 @@ public sealed class AudioMixer
     /// <summary>Fills <paramref name="output"/> with the next mixed samples.</summary>
     public void Mix(Span<short> output)
     {
+        Span<short> all = output;
         while (output.Length > 0)
         {
             int n = Math.Min(Chunk, output.Length);
             MixChunk(output[..n]);
             output = output[n..];
         }
+
+        Mixed?.Invoke(all);
     }
 
     private void MixChunk(Span<short> output)

@@ -41,20 +41,28 @@ public sealed record HostOptions
     /// <summary>End the run after this much game time; null runs until the game quits (or the window closes).</summary>
     public double? MaxSeconds { get; init; }
 
+    /// <summary>Records what the mixer plays, from the runtime's start; null records nothing.</summary>
+    public Audio.WavCapture? AudioCapture { get; init; }
+
     /// <summary>Let exceptions from components propagate (tests) instead of being logged while the frame goes on.</summary>
     public bool RethrowErrors { get; init; }
 
-    /// <summary>A runtime set up from these options, with no pointer until <see cref="ConnectPointer"/> plugs it in.</summary>
-    public Runtime CreateRuntime(int screenWidth = 1080, int screenHeight = 1920) => new(new RuntimeOptions
+    /// <summary>A runtime set up from these options (its sound recorded when asked), with no pointer until <see cref="ConnectPointer"/> plugs it in.</summary>
+    public Runtime CreateRuntime(int screenWidth = 1080, int screenHeight = 1920)
     {
-        Scenes = Scenes,
-        Seed = Seed,
-        Store = Store,
-        LogWriter = Log,
-        RethrowHookErrors = RethrowErrors,
-        ScreenWidth = screenWidth,
-        ScreenHeight = screenHeight,
-    });
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Scenes = Scenes,
+            Seed = Seed,
+            Store = Store,
+            LogWriter = Log,
+            RethrowHookErrors = RethrowErrors,
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
+        AudioCapture?.Attach(runtime);
+        return runtime;
+    }
 
     /// <summary>
     /// Plugs the pointer into <paramref name="runtime"/>: the options' source, else <paramref name="hostOwn"/>, with

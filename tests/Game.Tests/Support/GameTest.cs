@@ -15,11 +15,11 @@ public abstract class GameTest : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    protected GameTest(SceneCatalog? scenes = null, float frame = Frame, Engine.Storage.KeyValueStore? store = null)
+    protected GameTest(SceneCatalog? scenes = null, float frame = Frame, Engine.Storage.KeyValueStore? store = null, Engine.Audio.WavCapture? audio = null)
     {
         GameStatics.Reset();
         Pointer = new DirectPointer();
-        Host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = 1, Pointer = Pointer, Scenes = scenes ?? new SceneCatalog(), Store = store }, frame);
+        Host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = 1, Pointer = Pointer, Scenes = scenes ?? new SceneCatalog(), Store = store, AudioCapture = audio }, frame);
     }
 
     /// <summary>The host the test steps the game through: the same loop as the app's headless run.</summary>
