@@ -43,11 +43,20 @@ public sealed class GameplayBandTests : GameTest
         ScreenRect band = Named("Band").GetComponent<UiRect>()!.ScreenRect;
         Assert.True(band.Size.Y <= 0.14f * height, $"the band takes {band.Size.Y / height:P0} of the height");
         Assert.True(band.Max.Y <= height && band.Min.X >= 0f && band.Max.X <= width, $"the band {band} leaves the {width}×{height} screen");
-        foreach (string part in new[] { "Heart 1", "Heart 3", "Heart Outline 3", "Level", "Count", "Needed", "Cart Icon", "Pip 1", "Pip " + CartModel.StageCount })
+        Assert.Empty(PanelFit.Problems(Named("Band"), new Vector2(width, height)));
+        string[] parts = ["Heart 1", "Heart 2", "Heart 3", "LevelCaption", "Level", "Cart Icon", "Count", "Needed", "Pips"];
+        var rects = parts.Select(p => Named(p).GetComponent<UiRect>()!.ScreenRect).ToList();
+        for (int i = 0; i < parts.Length; i++)
         {
-            ScreenRect r = Named(part).GetComponent<UiRect>()!.ScreenRect;
+            ScreenRect r = rects[i];
             Assert.True(r.Min.X >= band.Min.X - 0.5f && r.Max.X <= band.Max.X + 0.5f && r.Min.Y >= band.Min.Y - 0.5f && r.Max.Y <= band.Max.Y + 0.5f,
-                $"{part} {r} is not inside the band {band}");
+                $"{parts[i]} {r} is not inside the band {band}");
+            for (int j = 0; j < i; j++)
+            {
+                // The pips sit under the count and its cart, the caption over the number: only side by side counts.
+                bool stacked = (parts[i], parts[j]) is ("Pips", "Count" or "Needed" or "Cart Icon") or ("Level", "LevelCaption");
+                Assert.True(stacked || r.Intersect(rects[j]).IsEmpty, $"{parts[i]} {r} overlaps {parts[j]} {rects[j]}");
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Game.Content.Art;
 
 namespace TrolleyDash.Game.Content.Models;
@@ -26,7 +27,8 @@ public static class ShopModels
                 {
                     float x = -width * 0.5f + (ix + 0.5f) * tile, z = -depth * 0.5f + (iz + 0.5f) * tile;
                     float sx = MathF.Min(tile, width * 0.5f - (x - tile * 0.5f)), sz = MathF.Min(tile, depth * 0.5f - (z - tile * 0.5f));
-                    parts.Box(Palette.FloorDark, new Vector3(x - (tile - sx) * 0.5f, 0.001f, z - (tile - sz) * 0.5f), new Vector3(sx, 0.002f, sz));
+                    // Flat squares, not thin boxes: a box's hair-thin sides rasterise as dotted seams along every tile.
+                    parts.Add(Palette.FloorDark, Primitives.UnitPlane, new Vector3(x - (tile - sx) * 0.5f, 0.002f, z - (tile - sz) * 0.5f), new Vector3(sx, 1f, sz));
                 }
             }
         }

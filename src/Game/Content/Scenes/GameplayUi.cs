@@ -59,16 +59,16 @@ public static class GameplayUi
         {
             var at = new Vector2(-190f + i * 86f, 0f);
             // The outline stays when its heart goes, so a lost hit point still shows as an empty place.
-            UiKit.Text(left, "Heart Outline " + (i + 1), "\u2661", 84f, HeartEmpty, at, new Vector2(90f, 110f));
-            player.hearts[i] = UiKit.Text(left, "Heart " + (i + 1), "\u2665", 84f, HeartRed, at, new Vector2(90f, 110f)).SceneObject;
+            UiKit.Text(left, "Heart Outline " + (i + 1), "\u2661", 84f, HeartEmpty, at, new Vector2(84f, 110f));
+            player.hearts[i] = UiKit.Text(left, "Heart " + (i + 1), "\u2665", 84f, HeartRed, at, new Vector2(84f, 110f)).SceneObject;
         }
 
-        UiKit.Text(left, "LevelCaption", "LEVEL", 30f, Ink, new Vector2(150f, 34f), new Vector2(140f, 44f));
-        player.levelNumberText = UiKit.Text(left, "Level", string.Empty, 60f, Ink, new Vector2(150f, -18f), new Vector2(140f, 76f));
+        UiKit.Text(left, "LevelCaption", "LEVEL", 28f, Ink, new Vector2(112f, 34f), new Vector2(116f, 44f));
+        player.levelNumberText = UiKit.Text(left, "Level", string.Empty, 60f, Ink, new Vector2(112f, -18f), new Vector2(116f, 76f));
 
         CartUI cart = root.AddComponent<CartUI>();
         SceneObject right = UiKit.Anchored(band, "Cart", new Vector2(480f, BandHeight), new Vector2(1f, 0.5f), new Vector2(-260f, 0f));
-        CartIcon(right, new Vector2(-175f, 22f));
+        CartIcon(right, new Vector2(-150f, 22f));
         cart.cartItemsMesh = UiKit.Text(right, "Count", "0", 64f, Ink, new Vector2(-20f, 22f), new Vector2(130f, 80f));
         cart.cartItemsMesh.Align = TextAlign.Right;
         UiText needed = UiKit.Text(right, "Needed", "/ " + required.ToString(CultureInfo.InvariantCulture), 44f, Ink, new Vector2(132f, 18f), new Vector2(150f, 80f));
