@@ -170,6 +170,16 @@ public sealed partial class Runtime
         }
     }
 
+    // A stand-in's press ends with the stand-in: the button it held goes up without a click.
+    private void DropButtonPress()
+    {
+        if (pressedButton is { } pressed)
+        {
+            pressed.IsPressed = false;
+            pressedButton = null;
+        }
+    }
+
     // Ends the press of the pressed button; it is clicked when the pointer is released over it.
     private void ReleaseButton(UiButton? under)
     {

@@ -65,6 +65,7 @@ public sealed partial class Runtime
         Store = options.Store ?? new KeyValueStore(Log);
         Scenes = options.Scenes ?? new SceneCatalog();
         PointerSource = options.Pointer;
+        PointerSwitch.Reclaimed += DropButtonPress;
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Routines = new RoutineScheduler(Time, (r, e) => ReportHookError(r.Owner!, e));
         frameHooks = Enum.GetValues<FramePhase>()

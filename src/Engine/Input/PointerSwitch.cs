@@ -7,8 +7,8 @@ namespace TrolleyDash.Engine.Input;
 /// </summary>
 /// <remarks>
 /// The input that takes the pointer back reaches nothing: the stand-in's finger is lifted, that frame's commands are
-/// dropped, and the player's pointer counts as up until it has been let go, so a click that ends a demo never also
-/// clicks the button under it. Mouse movement alone is no taking back: a resting mouse drifts.
+/// dropped, the button the stand-in held is let go without a click (<see cref="Reclaimed"/>), and the player's pointer
+/// counts as up until it has been let go, so a click that ends a demo never also clicks the button under it. Mouse movement alone is no taking back: a resting mouse drifts.
 /// </remarks>
 public sealed class PointerSwitch : IPointerSource, ICommandSource
 {
@@ -20,6 +20,9 @@ public sealed class PointerSwitch : IPointerSource, ICommandSource
 
     /// <summary>The player's own source (the mouse and pad, a script, a replay); null for no pointer.</summary>
     public IPointerSource? Own { get; set; }
+
+    /// <summary>Raised when the player's input takes the pointer back, before the hand-over's own callback; the stand-in's pending press is to be dropped.</summary>
+    public event Action? Reclaimed;
 
     /// <summary>Whether a stand-in has the pointer now.</summary>
     public bool StandingIn => standIn is not null;
@@ -69,6 +72,7 @@ public sealed class PointerSwitch : IPointerSource, ICommandSource
         takenBack = null;
         commands = Command.None;
         waitForLetGo = true;
+        Reclaimed?.Invoke();
         done?.Invoke();
     }
 }

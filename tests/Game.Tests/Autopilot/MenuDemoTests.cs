@@ -76,6 +76,27 @@ public sealed class MenuDemoTests : GameTest
         Assert.Equal(0, Runtime.ActiveSceneIndex);
     }
 
+    [Fact]
+    public void APressWhileTheDemosFingerIsOnNext_BringsTheMenuWithTheRealStore_NotTheNextLevel()
+    {
+        Runtime.Store.SetInt(ScoreCounter.GlobalScoreKey, 5);
+        Click(Middle("Demo"));
+        Assert.True(Host.RunUntil(() => Runtime.ActiveScene?.FindByName("Next")?.GetComponent<UiButton>() is { IsPressed: true }, 120),
+            "the demo never pressed Next");
+        Assert.Equal(1, Runtime.ActiveSceneIndex);
+
+        // The player's press comes while the demo still holds Next down.
+        Pointer.Press(new Vector2(20f, 20f));
+        Step();
+        Pointer.Release();
+        Run(3);
+
+        Assert.Equal(0, Runtime.ActiveSceneIndex);
+        Assert.False(Runtime.PointerSwitch.StandingIn);
+        Assert.False(Runtime.Store.InScratch);
+        Assert.Equal(5, Runtime.Store.GetInt(ScoreCounter.GlobalScoreKey));
+    }
+
     private Vector2 Middle(string button)
     {
         UiRect rect = Runtime.ActiveScene!.FindByName(button)!.GetComponent<UiRect>()!;
