@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions options;
     private readonly QuickClickWatcher? quickClicks;
+    private readonly KeyPressWatcher keys = new();
     private readonly DesktopOptions window;
     private readonly TextureCache textures;
     private readonly FontCache fonts;
@@ -77,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         canvases = new CanvasRenderer(fonts, textures);
         // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
         quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
-        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime, quickClicks), Runtime.Screen, Runtime.Pointer));
+        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime, quickClicks, keys), Runtime.Screen, Runtime.Pointer));
         IClockPolicy clock = replay is not null ? FrameClocks.Recorded(replay)
             : window.FixedFrameSeconds is { } step ? FrameClocks.Fixed(step)
             : FrameClocks.Wall(Raylib.GetFrameTime);
@@ -187,13 +188,14 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        keys.Poll();
+        if (keys.Pressed(KeyboardKey.F3))
         {
             overlay.Visible = !overlay.Visible;
         }
 
-        bool altEnter = DesktopControls.AltDown() && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        bool altEnter = DesktopControls.AltDown() && (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter));
+        if (keys.Pressed(KeyboardKey.F11) || altEnter)
         {
             Runtime.Device.SetFullscreen(!Runtime.Device.Fullscreen);
         }

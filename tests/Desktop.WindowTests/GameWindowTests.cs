@@ -101,10 +101,9 @@ public sealed class GameWindowTests : IDisposable
         string report = ClickOnTheMenu("Demo", app =>
         {
             app.WaitForScene(1);
-            // Held until the game has seen it, as a finger holds a key: raylib misses a key that goes down and up between two frames.
-            app.Xdo("keydown", "space");
+            // Down and up at once, between two frames: the key watcher keeps such a press.
+            app.Xdo("key", "--delay", "0", "space");
             app.WaitForScene(0);
-            app.Xdo("keyup", "space");
         });
 
         Assert.Matches("\"sceneIndex\":0,.*\"errors\":0,", report.Split('\n')[^1]);

@@ -15,11 +15,13 @@ internal sealed class DesktopControls : IPadDevice
     private const int Pad = 0;
     private readonly Runtime runtime;
     private readonly QuickClickWatcher? quickClicks;
+    private readonly KeyPressWatcher keys;
 
-    public DesktopControls(Runtime runtime, QuickClickWatcher? quickClicks)
+    public DesktopControls(Runtime runtime, QuickClickWatcher? quickClicks, KeyPressWatcher keys)
     {
         this.runtime = runtime;
         this.quickClicks = quickClicks;
+        this.keys = keys;
     }
 
     /// <inheritdoc/>
@@ -92,9 +94,10 @@ internal sealed class DesktopControls : IPadDevice
     /// <summary>Whether either Alt key is held.</summary>
     public static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    // A key tapped between two frames is still a press (the watcher's queue keeps it).
+    private bool Pressed(KeyboardKey key) => keys.Pressed(key);
 
-    private static bool Repeat(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Repeat(KeyboardKey key) => keys.Pressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     private static bool PadDown(bool pad, GamepadButton button) => pad && Raylib.IsGamepadButtonDown(Pad, button);
 
