@@ -31,10 +31,11 @@ public static class CommandLine
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to this file when it ends." };
         var replay = new Option<string?>("--replay") { Description = "Play back a replay file (headless or in the window); it brings its own seed and start scene." };
         var audioOut = new Option<string?>("--audio-out") { Description = "Write what the game's sound plays to this WAV file (16-bit mono, 44100 Hz), with or without a sound card." };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the game's log on standard error (it always goes to the log file in the data folder)." };
 
         var root = new RootCommand("Trolley Dash: smash the shop, fill the cart, ride it out.")
         {
-            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, renderScale, autoplay, soak, report, record, replay, audioOut,
+            level, scene, seed, headless, maxSeconds, screenshot, dataDir, window, fullscreen, msaa, renderScale, autoplay, soak, report, record, replay, audioOut, verbose,
         };
 
         ParseResult result = root.Parse(args);
@@ -122,6 +123,7 @@ public static class CommandLine
             Record = recordPath,
             Replay = replayPath,
             AudioOut = wav,
+            Verbose = result.GetValue(verbose),
         };
     }
 

@@ -62,6 +62,9 @@ public sealed record LaunchOptions
     /// <summary>Record the sound to this WAV file.</summary>
     public string? AudioOut { get; init; }
 
+    /// <summary>Mirror the game's log on standard error.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The hosts' options for this command line: the one mapping of it (a headless run always has a time limit).</summary>
     public HostOptions ToHostOptions(SceneCatalog scenes, KeyValueStore store, TextWriter? log) => new()
     {

@@ -21,13 +21,23 @@ if (options is null)
 }
 
 IRunMode mode = RunModes.Choose(options);
+if (OutputChecks.Problem(options, mode.KeepsSavedData) is { } unwritable)
+{
+    Console.Error.WriteLine($"trolley-dash: {unwritable}");
+    return 2;
+}
+
 // After the command line, so that a --help run leaves the game's profile alone.
 StartupProfile.Start(options.Headless ? "headless" : "window");
-string dataFolder = options.DataDir ?? KeyValueStore.DefaultFolder();
-// The debug log also goes to a file in the data folder, rotated so it cannot grow without bound.
-using var logWriter = new LogFileWriter(Console.Error, new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log")));
+string? dataFolder = DataFolder.Choose(options, mode.KeepsSavedData, Console.Error);
+// The log goes to a file in the data folder, rotated so it cannot grow without bound; the terminal stays quiet
+// unless --verbose asks for it.
+BoundedLogFile? logFile = dataFolder is null ? null : new BoundedLogFile(Path.Combine(dataFolder, "trolley-dash.log"));
+logFile?.Failed += reason => Console.Error.WriteLine($"trolley-dash: the log file {logFile.Path} cannot be written ({reason}); the game plays on without it.");
+using var logWriter = new LogFileWriter(options.Verbose ? Console.Error : null, logFile);
 var log = new DebugLog { Writer = logWriter };
-var store = mode.KeepsSavedData ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
+var store = mode.KeepsSavedData && dataFolder is not null ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
+store.WriteFailed += reason => Console.Error.WriteLine("trolley-dash: " + reason);
 HostOptions host = ReplayFiles.WithRecorder(options, options.ToHostOptions(scenes, store, logWriter));
 if (!AudioOutFile.TryOpen(options, ref host, Console.Error, out var audioOut))
 {

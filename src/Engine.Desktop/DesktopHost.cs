@@ -318,6 +318,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(options.Log);
         bool vsync = window.VSync;
         (int w, int h) = window.Window ?? (540, 960);
         CreateWindow(w, h, vsync, window.Msaa ?? 0);

@@ -6,6 +6,25 @@ namespace TrolleyDash.Testing;
 /// <summary>Starts the built app (beside the tests) as its own process; shared by the app's and the window's tests.</summary>
 internal static class AppLaunch
 {
+    // Every app a test starts keeps its data and its start-up cache here, never in the user's own folders.
+    private static readonly Lazy<string> OwnFolders = new(() =>
+    {
+        string root = Path.Combine(Path.GetTempPath(), "trolley-tests-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A window run still closing keeps its files a moment longer; the folder is in the temp folder.
+            }
+        };
+        return root;
+    });
+
     /// <summary>The app's entry assembly, built beside the tests.</summary>
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "TrolleyDash.dll");
 
@@ -19,6 +38,8 @@ internal static class AppLaunch
             UseShellExecute = false,
         };
         start.ArgumentList.Add(AppDll);
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(OwnFolders.Value, "data");
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(OwnFolders.Value, "cache");
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);

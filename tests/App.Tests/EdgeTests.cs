@@ -126,14 +126,101 @@ public sealed class EdgeTests : IDisposable
         Assert.Contains(says, line, StringComparison.Ordinal);
     }
 
-    public static TheoryData<string> UnusableDataFolders => new() { "file", "unwritable", "fifo store", "device store", "not creatable" };
+    public static TheoryData<string, string> UnusableDataFolders => new()
+    {
+        { "file", "is a file, not a folder" },
+        { "unwritable", "permission denied" },
+        { "fifo store", "store.json that is not a regular file" },
+        { "device store", "store.json that is not a regular file" },
+        { "not creatable", "cannot be made: " },
+        { "absurd length", "too long" },
+    };
 
-    /// <summary>A data folder that cannot be used is said once at start; the game plays on with its data in memory.</summary>
+    /// <summary>A --data-dir that cannot hold the data is found before the run: one line in the player's words, exit 2.</summary>
     [Theory]
     [MemberData(nameof(UnusableDataFolders))]
-    public void UnusableDataFolder_IsSaidOnce_AndTheGamePlaysOn(string kind)
+    public void UnusableDataDir_IsOneLineAndExit2_BeforeTheRun(string kind, string says)
     {
         Assert.SkipWhen(kind == "unwritable" && Environment.UserName == "root", "root writes anywhere, so no folder is unwritable to it");
+        string data = UnusableFolder(kind);
+
+        (int exit, string output, string errors) = AppProcess.Run("--headless", "--max-seconds", "0.5", "--data-dir", data);
+
+        File.SetUnixFileMode(Directory.Exists(data) ? data : folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        string line = Assert.Single(AppProcess.Lines(errors));
+        Assert.StartsWith("trolley-dash: --data-dir '", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("Could not find", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>The user's own data folder unusable: the game plays with its data in memory and says so in one line.</summary>
+    [Fact]
+    public void UnusableDefaultDataFolder_PlaysInMemory_WithOneLine()
+    {
+        string blocker = UnusableFolder("file");
+
+        (int exit, _, string errors) = AppProcess.RunWith(new Dictionary<string, string> { ["XDG_DATA_HOME"] = blocker }, "--headless", "--max-seconds", "0.5");
+
+        Assert.Equal(0, exit);
+        string line = Assert.Single(AppProcess.Lines(errors));
+        Assert.Contains("keeps its data only until it closes", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>A good run says nothing on the terminal; its log, the frame count included, is in the data folder's log file.</summary>
+    [Fact]
+    public void AGoodRun_IsQuiet_AndItsLogIsInTheFile_OrOnTheTerminalWithVerbose()
+    {
+        string data = Path.Combine(folder, "data");
+
+        (int exit, string output, string errors) = AppProcess.Run("--headless", "--max-seconds", "0.5", "--data-dir", data);
+        (int verboseExit, _, string mirrored) = AppProcess.Run("--headless", "--max-seconds", "0.5", "--data-dir", data, "--verbose");
+
+        Assert.Equal((0, 0), (exit, verboseExit));
+        Assert.Equal((string.Empty, string.Empty), (output, errors));
+        string log = File.ReadAllText(Path.Combine(data, "trolley-dash.log"));
+        Assert.Contains("Ran 30 frames", log, StringComparison.Ordinal);
+        Assert.Contains("Ran 30 frames", mirrored, StringComparison.Ordinal);
+    }
+
+    /// <summary>Where a run would write (--record, --screenshot) is checked before it plays: one line, exit 2, at once.</summary>
+    [Theory]
+    [InlineData("--record", "folder", "is a folder, not a file")]
+    [InlineData("--record", "under a file", "is a file, not a folder")]
+    [InlineData("--record", "device", "is not a regular file")]
+    [InlineData("--screenshot", "folder", "is a folder, not a file")]
+    [InlineData("--screenshot", "under a file", "is a file, not a folder")]
+    public void UnwritableOutputs_AreRefusedBeforeTheRun(string option, string kind, string says)
+    {
+        string path = Path.Combine(folder, "out");
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "under a file":
+                File.WriteAllText(path, "a file in the way");
+                path = Path.Combine(path, "run.out");
+                break;
+            case "device":
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+        }
+
+        // A run of an hour: only a check before it starts ends it in time.
+        string[] run = option == "--record" ? ["--headless", "--max-seconds", "3600"] : ["--window", "540x960", "--max-seconds", "3600"];
+        (int exit, string output, string errors) = AppProcess.Run([.. run, option, path, "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        string line = Assert.Single(AppProcess.Lines(errors));
+        Assert.StartsWith($"trolley-dash: {option} '", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
+    }
+
+    private string UnusableFolder(string kind)
+    {
         string data = Path.Combine(folder, "data");
         switch (kind)
         {
@@ -156,15 +243,12 @@ public sealed class EdgeTests : IDisposable
                 File.WriteAllText(data, "a file in the way");
                 data = Path.Combine(data, "below");
                 break;
+            case "absurd length":
+                data = Path.Combine(folder, new string('d', 300), "data");
+                break;
         }
 
-        (int exit, _, string errors) = AppProcess.Run("--headless", "--max-seconds", "0.5", "--data-dir", data);
-
-        File.SetUnixFileMode(Directory.Exists(data) ? data : folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        Assert.Equal(0, exit);
-        string[] lines = AppProcess.Lines(errors);
-        Assert.Single(lines, l => l.Contains("Saved data cannot be kept", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.StartsWith("Ran 30 frames", StringComparison.Ordinal));
+        return data;
     }
 
     /// <summary>SIGTERM and SIGINT end a run through the normal shutdown: the end report is written and the store stays whole.</summary>

@@ -17,7 +17,7 @@ public sealed class HeadlessMode : IRunMode
         return Run(context, context.Host);
     }
 
-    /// <summary>Runs <paramref name="host"/> headless and reports its end (--report's JSON, else one line on standard error).</summary>
+    /// <summary>Runs <paramref name="host"/> headless and reports its end (--report's JSON, else one line in the log).</summary>
     internal static int Run(RunContext context, HostOptions host)
     {
         var headless = new HeadlessHost(host).Start();
@@ -30,7 +30,8 @@ public sealed class HeadlessMode : IRunMode
         }
         else
         {
-            context.Errors.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            // A good run is quiet on the terminal: the summary is the log's (--report json tells it on standard output).
+            context.Host.Log?.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Ran {headless.Frames} frames ({headless.Runtime.Time.FrameEnd:0.##} s of game time) in {clock.Elapsed.TotalSeconds:0.###} s."));
         }
 

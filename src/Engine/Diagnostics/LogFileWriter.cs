@@ -1,32 +1,47 @@
+using System.Globalization;
 using System.Text;
 
 namespace TrolleyDash.Engine.Diagnostics;
 
-/// <summary>Writes every line both to another writer (the console) and to a <see cref="BoundedLogFile"/>.</summary>
+/// <summary>
+/// Writes the game's log lines to a <see cref="BoundedLogFile"/> and, when asked (--verbose), mirrors them on
+/// another writer (the console). A line repeated straight after itself is written once; the repeats are counted and
+/// told in one line when another line comes, when the writer closes, or after <see cref="RepeatReportInterval"/>,
+/// as system logs do, so a rule that logs every frame neither floods nor churns the file.
+/// </summary>
 public sealed class LogFileWriter : TextWriter
 {
-    private readonly TextWriter echo;
-    private readonly BoundedLogFile file;
-    private readonly StringBuilder pending = new();
+    /// <summary>How long repeats of one line are held back before their count is written anyway.</summary>
+    public static readonly TimeSpan RepeatReportInterval = TimeSpan.FromSeconds(30);
 
-    /// <summary>Copies lines to <paramref name="echo"/> and appends them to <paramref name="file"/>.</summary>
-    public LogFileWriter(TextWriter echo, BoundedLogFile file)
+    private readonly TextWriter? mirror;
+    private readonly BoundedLogFile? file;
+    private readonly Func<DateTime> now;
+    private readonly StringBuilder pending = new();
+    private string? last;
+    private int repeats;
+    private DateTime firstRepeat;
+
+    /// <summary>
+    /// Appends lines to <paramref name="file"/> (none: the lines are kept nowhere) and copies them to
+    /// <paramref name="mirror"/> (none: quiet); <paramref name="now"/> is the clock of the stamps and repeats.
+    /// </summary>
+    public LogFileWriter(TextWriter? mirror, BoundedLogFile? file, Func<DateTime>? now = null)
     {
-        this.echo = echo ?? throw new ArgumentNullException(nameof(echo));
-        this.file = file ?? throw new ArgumentNullException(nameof(file));
-        file.Failed += reason => echo.WriteLine($"error: the log file {file.Path} cannot be written ({reason}); lines go to the console only.");
+        this.mirror = mirror;
+        this.file = file;
+        this.now = now ?? (static () => DateTime.UtcNow);
     }
 
     /// <inheritdoc/>
-    public override Encoding Encoding => echo.Encoding;
+    public override Encoding Encoding => Encoding.UTF8;
 
     /// <inheritdoc/>
     public override void Write(char value)
     {
-        echo.Write(value);
         if (value == '\n')
         {
-            file.AppendLine(Stamp(pending.ToString().TrimEnd('\r')));
+            Line(pending.ToString().TrimEnd('\r'));
             pending.Clear();
         }
         else
@@ -38,12 +53,60 @@ public sealed class LogFileWriter : TextWriter
     /// <inheritdoc/>
     public override void WriteLine(string? value)
     {
-        echo.WriteLine(value);
         pending.Append(value);
-        file.AppendLine(Stamp(pending.ToString()));
+        Line(pending.ToString());
         pending.Clear();
     }
 
-    private static string Stamp(string line) =>
-        DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", System.Globalization.CultureInfo.InvariantCulture) + line;
+    /// <inheritdoc/>
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            TellRepeats();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void Line(string line)
+    {
+        DateTime at = now();
+        if (line == last)
+        {
+            if (repeats++ == 0)
+            {
+                firstRepeat = at;
+            }
+
+            if (at - firstRepeat >= RepeatReportInterval)
+            {
+                TellRepeats();
+            }
+
+            return;
+        }
+
+        TellRepeats();
+        last = line;
+        Emit(line, at);
+    }
+
+    private void TellRepeats()
+    {
+        if (repeats == 0)
+        {
+            return;
+        }
+
+        string told = string.Create(CultureInfo.InvariantCulture, $"(the line above repeated {repeats} more {(repeats == 1 ? "time" : "times")})");
+        repeats = 0;
+        Emit(told, now());
+    }
+
+    private void Emit(string line, DateTime at)
+    {
+        mirror?.WriteLine(line);
+        file?.AppendLine(at.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line);
+    }
 }

@@ -44,12 +44,12 @@ public sealed class KeyValueStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.log = log;
         Folder = Path.GetFullPath(folder);
-        if (Unusable() is { } reason)
+        if (FolderProblem(Folder) is { } reason)
         {
             inMemoryOnly = true;
             reportedUnwritable = true;
             LastWriteSucceeded = false;
-            log?.LogError($"Saved data cannot be kept in {Folder} ({reason}); the game plays on and keeps its data only until it closes.");
+            log?.LogError($"Saved data cannot be kept in {Folder}: the folder {reason}; the game plays on and keeps its data only until it closes.");
             return;
         }
 
@@ -75,6 +75,9 @@ public sealed class KeyValueStore
 
     /// <summary>The value under <paramref name="key"/>, or <paramref name="fallback"/>.</summary>
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out int v) ? v : fallback;
+
+    /// <summary>Raised once, with the line that says why, when a save fails (a full disk); again only after a save has succeeded.</summary>
+    public event Action<string>? WriteFailed;
 
     /// <summary>Raised after a value is stored, with its key (screens that mirror a setting listen).</summary>
     public event Action<string>? Changed;
@@ -150,34 +153,16 @@ public sealed class KeyValueStore
         }
     }
 
-    private string? Unusable()
+    /// <summary>Why <paramref name="folder"/> cannot hold the saved data, in the player's words, or null when it can (it is made if missing).</summary>
+    public static string? FolderProblem(string folder)
     {
-        string folder = Folder!;
-        try
+        if (OutputPaths.FolderProblem(folder) is { } problem)
         {
-            if (File.Exists(folder))
-            {
-                return "it is not a folder";
-            }
-
-            Directory.CreateDirectory(folder);
-            string path = FilePath!;
-            if (Path.Exists(path) && !FileKind.IsRegularFile(path))
-            {
-                return $"{FileName} there is not a regular file";
-            }
-
-            string probe = Path.Combine(folder, $".probe-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-
-            return null;
+            return problem;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return e.Message.TrimEnd('.');
-        }
+
+        string path = Path.Combine(folder, FileName);
+        return Path.Exists(path) && !FileKind.IsRegularFile(path) ? $"holds a {FileName} that is not a regular file (a device or a pipe)" : null;
     }
 
     private void Track(string key, bool add, int value)
@@ -273,7 +258,9 @@ public sealed class KeyValueStore
             if (!reportedUnwritable)
             {
                 reportedUnwritable = true;
-                log?.LogError($"Saved data cannot be written to {Folder} ({e.Message.TrimEnd('.')}); the last saved data is kept and this game's progress is kept until it closes.");
+                string told = $"Saved data cannot be written to {Folder} ({e.Message.TrimEnd('.')}); the last saved data is kept and this game's progress is kept until it closes.";
+                log?.LogError(told);
+                WriteFailed?.Invoke(told);
             }
         }
     }

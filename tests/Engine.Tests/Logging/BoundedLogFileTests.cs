@@ -46,6 +46,36 @@ public sealed class BoundedLogFileTests : IDisposable
     }
 
     [Fact]
+    public void Writer_CollapsesALineRepeatedStraightAfterItself_IntoOneLineWithACount()
+    {
+        var clock = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        var mirror = new StringWriter();
+        var file = new BoundedLogFile(Path.Combine(folder, "game.log"));
+        var log = new DebugLog();
+        using (var writer = new LogFileWriter(mirror, file, () => clock))
+        {
+            log.Writer = writer;
+            // A rule that logs every frame, 50 a second: its count is told when another line comes, and at least every half minute.
+            for (int i = 0; i < 50 * 40; i++)
+            {
+                log.Log("Guard 3 is switched off");
+                clock = clock.AddSeconds(0.02);
+            }
+
+            log.Log("Invoking lose game");
+            log.Log("Invoking lose game");
+        }
+
+        string[] lines = [.. File.ReadAllLines(file.Path).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..])];
+        Assert.Equal(
+            ["Guard 3 is switched off", "(the line above repeated 1501 more times)", "(the line above repeated 498 more times)",
+             "Invoking lose game", "(the line above repeated 1 more time)"],
+            lines);
+        Assert.Equal(lines, mirror.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(50 * 40 + 2, log.Lines.Count);
+    }
+
+    [Fact]
     public void UnwritablePlace_ReportsOnce_AndDropsLines()
     {
         Directory.CreateDirectory(folder);
