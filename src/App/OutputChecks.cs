@@ -4,7 +4,8 @@ namespace TrolleyDash.App;
 
 /// <summary>
 /// The places a run will write to, checked before it starts, so that a run is never played to its end only to find
-/// it cannot keep what it made: the replay (--record), the screenshot (--screenshot) and the data folder (--data-dir).
+/// it cannot keep what it made: the replay (--record), the screenshot (--screenshot), the sound (--audio-out) and the
+/// data folder (--data-dir).
 /// </summary>
 public static class OutputChecks
 {
@@ -20,6 +21,11 @@ public static class OutputChecks
         if (launch.Screenshot is { } shot && OutputPaths.FileProblem(shot) is { } shotProblem)
         {
             return $"--screenshot '{shot}' {shotProblem}.";
+        }
+
+        if (launch.AudioOut is { } wav && OutputPaths.FileProblem(wav) is { } wavProblem)
+        {
+            return $"--audio-out '{wav}' {wavProblem}.";
         }
 
         if (keepsSavedData && launch.DataDir is { } data && KeyValueStore.FolderProblem(data) is { } dataProblem)
