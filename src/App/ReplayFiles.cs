@@ -29,6 +29,12 @@ public static class ReplayFiles
         string temp = full + ".tmp";
         try
         {
+            // Checked before the run: the folder can be made.
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
             using (var writer = new StreamWriter(temp))
             {
                 recorder.ToReplay().Write(writer);

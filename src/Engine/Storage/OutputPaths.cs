@@ -6,8 +6,11 @@ namespace TrolleyDash.Engine.Storage;
 /// </summary>
 public static class OutputPaths
 {
-    /// <summary>Why <paramref name="folder"/> cannot be made or written to, or null when it can (it is made if missing).</summary>
-    public static string? FolderProblem(string folder)
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot be made or written to, or null when it can; a missing folder is made when
+    /// <paramref name="make"/>, else only the nearest folder above it that is there is tried.
+    /// </summary>
+    public static string? FolderProblem(string folder, bool make = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         try
@@ -18,6 +21,7 @@ public static class OutputPaths
                 return "is a file, not a folder";
             }
 
+            string tried = full;
             if (!Directory.Exists(full))
             {
                 if (FileInTheWay(full) is { } file)
@@ -25,10 +29,22 @@ public static class OutputPaths
                     return $"cannot be made: '{file}' is a file, not a folder";
                 }
 
-                Directory.CreateDirectory(full);
+                if (full.Split(Path.DirectorySeparatorChar).Any(part => part.Length > 255))
+                {
+                    return "is too long a path for this system";
+                }
+
+                if (make)
+                {
+                    Directory.CreateDirectory(full);
+                }
+                else
+                {
+                    tried = NearestFolder(full);
+                }
             }
 
-            string probe = Path.Combine(full, $".probe-{Environment.ProcessId}");
+            string probe = Path.Combine(tried, $".probe-{Environment.ProcessId}");
             using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
@@ -79,7 +95,7 @@ public static class OutputPaths
         }
 
         string folder = Path.GetDirectoryName(full) ?? full;
-        if (FolderProblem(folder) is { } problem)
+        if (FolderProblem(folder, make: false) is { } problem)
         {
             return $"cannot be written: its folder '{folder}' {problem}";
         }
@@ -101,6 +117,18 @@ public static class OutputPaths
         {
             return "cannot be written: permission denied";
         }
+    }
+
+    // The nearest folder above a missing one that is there.
+    private static string NearestFolder(string missing)
+    {
+        string? up = Path.GetDirectoryName(missing);
+        while (up is not null && !Directory.Exists(up))
+        {
+            up = Path.GetDirectoryName(up);
+        }
+
+        return up ?? Path.GetPathRoot(missing) ?? missing;
     }
 
     // The nearest existing ancestor of a missing folder, when it is a file.
