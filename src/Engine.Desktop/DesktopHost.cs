@@ -312,6 +312,7 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
+        ShaderCacheFolder.Apply();
         if (DisplayProbe.GlProblem() is { } problem)
         {
             throw new WindowUnavailableException(problem);
