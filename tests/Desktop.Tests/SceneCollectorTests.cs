@@ -93,6 +93,36 @@ public class SceneCollectorTests
     }
 
     [Fact]
+    public void ACasterStandingStill_JoinsTheKeptShadows_AndLeavesThemWhenItMoves()
+    {
+        SceneObject crate = null!;
+        Runtime runtime = Scene(scene =>
+        {
+            crate = Renderer(scene, 1, new Vector3(0, 0, 5), Primitives.Cube);
+            Renderer(scene, 2, new Vector3(2, 0, 5), Primitives.Cube).AddComponent<Rigidbody>().IsKinematic = true;
+        });
+        var collector = new SceneCollector();
+        OpaqueGroup Cubes() => collector.Groups.Single();
+        for (int i = 0; i < SceneCollector.StillAfter; i++)
+        {
+            collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+            Assert.Equal(2, Cubes().Casters.Count);
+        }
+
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+        double still = collector.StillSignature;
+        // The crate has stood still long enough; the one on a body never counts as still.
+        Assert.Equal((1, 1), (Cubes().StillCasters.Count, Cubes().Casters.Count));
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+        Assert.Equal(still, collector.StillSignature);
+
+        crate.Transform.Position += Vector3.UnitX;
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+        Assert.Equal((0, 2), (Cubes().StillCasters.Count, Cubes().Casters.Count));
+        Assert.NotEqual(still, collector.StillSignature);
+    }
+
+    [Fact]
     public void AnInterpolatingBody_IsDrawnBetweenItsLastTwoSteps_WithItsChildren()
     {
         Rigidbody body = null!;

@@ -23,8 +23,11 @@ internal sealed class OpaqueGroup
 
     public bool Lit { get; }
 
-    /// <summary>Instances that cast shadows.</summary>
+    /// <summary>Instances that cast shadows and move, or moved a moment ago.</summary>
     public List<OpaqueInstance> Casters { get; } = new();
+
+    /// <summary>Instances that cast shadows and have stood still for a while: their shadows are kept from frame to frame.</summary>
+    public List<OpaqueInstance> StillCasters { get; } = new();
 
     /// <summary>Instances that do not cast shadows.</summary>
     public List<OpaqueInstance> Others { get; } = new();
@@ -47,10 +50,16 @@ internal sealed class OpaqueGroup
         }
     }
 
-    public int Count => Casters.Count + Others.Count;
+    public int Count => Casters.Count + StillCasters.Count + Others.Count;
 
     /// <summary>This frame's instances inside the view (the slots from <see cref="First"/>).</summary>
     public int VisibleCount { get; set; }
+
+    /// <summary>This frame's first slot of the still casters drawn into the kept shadows, when they are drawn.</summary>
+    public int StillFirst { get; set; }
+
+    /// <summary>The still casters inside the kept shadows' region (the slots from <see cref="StillFirst"/>).</summary>
+    public int StillCount { get; set; }
 
     /// <summary>This frame's first slot of the casters the shadow pass draws.</summary>
     public int ShadowFirst { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
@@ -17,9 +18,28 @@ internal sealed class SceneCollector
     private readonly Dictionary<(EngineMesh, bool), OpaqueGroup> groupsByKey = new();
     private readonly List<OpaqueGroup> groups = new();
     private readonly Dictionary<EngineMesh, float> radii = new();
+    private readonly Dictionary<MeshRenderer, Stillness> stillness = new();
+    private readonly List<MeshRenderer> gone = new();
+    private long collection;
     private TransparentItem[] transparent = new TransparentItem[64];
     private Vector3 viewer;
     private float pixelsAtUnitDistance;
+
+    /// <summary>Collections a caster's placement must stay unchanged before its shadow counts as still.</summary>
+    public const int StillAfter = 30;
+
+    /// <summary>
+    /// Changes whenever the still casters do (one comes, goes or moves): the kept shadows are drawn again then.
+    /// The same set in the same places gives the same value, whatever order the scene holds them in.
+    /// </summary>
+    public double StillSignature { get; private set; }
+
+    private struct Stillness
+    {
+        public int Version;
+        public long Since;
+        public long Seen;
+    }
 
     /// <summary>How many pixels across, at most, a mesh with a simplified stand-in may show before the stand-in is drawn instead.</summary>
     public const float SimplifyBelowPixels = 40f;
@@ -44,9 +64,12 @@ internal sealed class SceneCollector
     {
         viewer = viewerPosition;
         pixelsAtUnitDistance = pixelsPerUnit;
+        collection++;
+        StillSignature = 0;
         foreach (OpaqueGroup g in groups)
         {
             g.Casters.Clear();
+            g.StillCasters.Clear();
             g.Others.Clear();
         }
 
@@ -76,6 +99,22 @@ internal sealed class SceneCollector
         groups.RemoveAll(static g => g.Count == 0);
         groupsByKey.Clear();
         radii.Clear();
+        // Renderers not collected lately (destroyed, or in an unloaded scene) are forgotten.
+        gone.Clear();
+        foreach ((MeshRenderer r, Stillness s) in stillness)
+        {
+            if (s.Seen < collection - 1)
+            {
+                gone.Add(r);
+            }
+        }
+
+        foreach (MeshRenderer r in gone)
+        {
+            stillness.Remove(r);
+        }
+
+        gone.Clear();
         foreach (OpaqueGroup g in groups)
         {
             groupsByKey[(g.Mesh, g.Lit)] = g;
@@ -108,11 +147,11 @@ internal sealed class SceneCollector
         IReadOnlyList<SceneObject> roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            Walk(roots[i], false, Matrix4x4.Identity);
+            Walk(roots[i], false, Matrix4x4.Identity, false);
         }
     }
 
-    private void Walk(SceneObject obj, bool corrected, Matrix4x4 correction)
+    private void Walk(SceneObject obj, bool corrected, Matrix4x4 correction, bool onBody)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -145,6 +184,9 @@ internal sealed class SceneCollector
                 case Light l:
                     Light ??= l;
                     break;
+                case Rigidbody { Interpolate: false }:
+                    onBody = true;
+                    break;
                 case Rigidbody body when body.Interpolate:
                     // Drawn part of the way between the body's last two steps; its children ride along.
                     Matrix4x4 drawn = Matrix4x4.CreateScale(obj.Transform.LossyScale)
@@ -153,13 +195,14 @@ internal sealed class SceneCollector
                     Matrix4x4.Invert(obj.Transform.LocalToWorld, out Matrix4x4 inverse);
                     correction = inverse * drawn;
                     corrected = true;
+                    onBody = true;
                     break;
             }
         }
 
         if (meshRenderer is not null && filter?.Mesh is { } mesh)
         {
-            AddMesh(mesh, meshRenderer, World(obj, corrected, correction));
+            AddMesh(mesh, meshRenderer, World(obj, corrected, correction), onBody);
         }
 
         if (sprite is not null)
@@ -170,14 +213,14 @@ internal sealed class SceneCollector
         IReadOnlyList<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(children[i].SceneObject, corrected, correction);
+            Walk(children[i].SceneObject, corrected, correction, onBody);
         }
     }
 
     private static Matrix4x4 World(SceneObject obj, bool corrected, in Matrix4x4 correction) =>
         corrected ? obj.Transform.LocalToWorld * correction : obj.Transform.LocalToWorld;
 
-    private void AddMesh(EngineMesh mesh, MeshRenderer renderer, in Matrix4x4 world)
+    private void AddMesh(EngineMesh mesh, MeshRenderer renderer, in Matrix4x4 world, bool onBody)
     {
         Material material = renderer.DrawnMaterial;
         Color color = material.Color;
@@ -209,7 +252,34 @@ internal sealed class SceneCollector
         }
 
         var instance = new OpaqueInstance(world, new Vector3(color.R, color.G, color.B));
-        (renderer.CastShadows ? group.Casters : group.Others).Add(instance);
+        if (!renderer.CastShadows)
+        {
+            group.Others.Add(instance);
+        }
+        else if (!onBody && IsStill(renderer))
+        {
+            group.StillCasters.Add(instance);
+            StillSignature += 1e6 + world.M41 * 1.3 + world.M42 * 2.9 + world.M43 * 4.7 + world.M11 * 0.7 + world.M13 * 0.3 + world.M22 * 0.1 + color.R * 0.01;
+        }
+        else
+        {
+            group.Casters.Add(instance);
+        }
+    }
+
+    /// <summary>Whether the renderer's placement has not changed for <see cref="StillAfter"/> collections.</summary>
+    private bool IsStill(MeshRenderer renderer)
+    {
+        int version = renderer.Transform.Version;
+        ref Stillness s = ref CollectionsMarshal.GetValueRefOrAddDefault(stillness, renderer, out bool known);
+        if (!known || s.Version != version || s.Seen < collection - 1)
+        {
+            s.Version = version;
+            s.Since = collection;
+        }
+
+        s.Seen = collection;
+        return collection - s.Since >= StillAfter;
     }
 
     /// <summary>Whether the mesh's bounding sphere spans fewer than <see cref="SimplifyBelowPixels"/> pixels on screen.</summary>

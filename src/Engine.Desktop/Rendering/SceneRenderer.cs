@@ -35,6 +35,8 @@ internal sealed class SceneRenderer : IDisposable
     // Two maps taken in turn: clearing the map the previous frame still samples would wait for that frame to finish.
     private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
+    private readonly StaticShadowLayer still = new(ShadowMapSize);
+    private bool drawStill;
     private Matrix4x4 viewProjection;
     private WorldBox receivers;
 
@@ -108,9 +110,10 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = ShadowsEnabled && light is { CastsShadows: true } && HasCasters() && !receivers.IsEmpty
             && ShadowFit.TryFit(new ViewSlice(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, Math.Min(ShadowDistance, camera.FarClip)),
                 light.Transform.Rotation, receivers.Min, receivers.Max, ShadowMapSize, CasterReach, out projection);
+        drawStill = shadows && still.NeedsDrawing(projection, light!.Transform.Rotation, collector.StillSignature);
         if (shadows)
         {
-            FillCasters(projection.LightViewProjection);
+            FillCasters(projection.LightViewProjection, still.Projection.LightViewProjection);
         }
 
         instances.Upload();
@@ -176,6 +179,7 @@ internal sealed class SceneRenderer : IDisposable
             g.ShadowCount = 0;
             (Vector3 min, Vector3 max) = g.LocalBounds;
             foreach (OpaqueInstance i in g.Casters) AddVisible(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.StillCasters) AddVisible(i, g.Lit, min, max);
             foreach (OpaqueInstance i in g.Others) AddVisible(i, g.Lit, min, max);
             g.VisibleCount = instances.Count - g.First;
         }
@@ -210,37 +214,52 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Adds the casters the shadow pass draws: those inside the sun's box, which already reaches towards the sun as
-    /// far as a shadow can fall into the covered region, whether or not the caster itself is in view.
+    /// Adds the casters the shadow passes draw: those inside the sun's box, which already reaches towards the sun as
+    /// far as a shadow can fall into the covered region, whether or not the caster itself is in view. The moving
+    /// ones go to this frame's map; the still ones only when the kept shadows are drawn again.
     /// </summary>
-    private void FillCasters(in Matrix4x4 lightViewProjection)
+    private void FillCasters(in Matrix4x4 lightViewProjection, in Matrix4x4 stillViewProjection)
     {
         foreach (OpaqueGroup g in collector.Groups)
         {
             g.ShadowFirst = instances.Count;
-            if (g.Lit)
+            g.StillCount = 0;
+            if (!g.Lit)
             {
-                (Vector3 min, Vector3 max) = g.LocalBounds;
-                foreach (OpaqueInstance i in g.Casters)
-                {
-                    if (!FrustumCull.IsOutside(lightViewProjection, min, max, i.World, 0f))
-                    {
-                        instances.Add(i.World, i.Tint);
-                    }
-                }
+                g.ShadowCount = 0;
+                continue;
             }
 
+            (Vector3 min, Vector3 max) = g.LocalBounds;
+            AddInside(g.Casters, lightViewProjection, min, max);
             g.ShadowCount = instances.Count - g.ShadowFirst;
+            g.StillFirst = instances.Count;
+            if (drawStill)
+            {
+                AddInside(g.StillCasters, stillViewProjection, min, max);
+                g.StillCount = instances.Count - g.StillFirst;
+            }
         }
 
         Instances = instances.Count;
+    }
+
+    private void AddInside(List<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max)
+    {
+        foreach (OpaqueInstance i in casters)
+        {
+            if (!FrustumCull.IsOutside(lightViewProjection, min, max, i.World, 0f))
+            {
+                instances.Add(i.World, i.Tint);
+            }
+        }
     }
 
     private bool HasCasters()
     {
         foreach (OpaqueGroup g in collector.Groups)
         {
-            if (g.Lit && g.Casters.Count > 0) return true;
+            if (g.Lit && g.Casters.Count + g.StillCasters.Count > 0) return true;
         }
 
         return false;
@@ -248,8 +267,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(in Matrix4x4 lightViewProjection, ScreenRect view, long frame)
     {
+        if (drawStill)
+        {
+            still.Begin();
+            DrawCasters(still.Projection.LightViewProjection, still: true, frame);
+        }
+
         shadowMap = shadowMaps[frame & 1] ??= new ShadowMap(ShadowMapSize);
         shadowMap.Begin();
+        DrawCasters(lightViewProjection, still: false, frame);
+        ShadowMap.End(view, Target);
+    }
+
+    private void DrawCasters(in Matrix4x4 lightViewProjection, bool still, long frame)
+    {
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // The sides facing the sun are the nearest to it, so a closed mesh leaves the same map with its far sides
@@ -262,12 +293,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (g.Lit)
             {
-                Draw(meshes.Get(g.Mesh, frame), g.ShadowFirst, g.ShadowCount);
+                Draw(meshes.Get(g.Mesh, frame), still ? g.StillFirst : g.ShadowFirst, still ? g.StillCount : g.ShadowCount);
             }
         }
 
         Rlgl.DisableShader();
-        ShadowMap.End(view, Target);
     }
 
     private unsafe void SetLitUniforms(Runtime runtime, Light? light, bool shadows, in ShadowProjection projection)
@@ -284,17 +314,24 @@ internal sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(litLoc.ShadowsOn, shadows ? 1f : 0f);
         ShaderProgram.Set(litLoc.NormalOffset, projection.TexelSize * 1.5f);
         ShaderProgram.Set(litLoc.DepthBias, shadows ? DepthBias / projection.DepthRange : 0f);
-        if (shadows && shadowMap is not null)
+        ShaderProgram.Set(litLoc.StillLightViewProjection, still.Projection.LightViewProjection);
+        ShaderProgram.Set(litLoc.StillDepthBias, shadows ? DepthBias / still.Projection.DepthRange : 0f);
+        if (shadows && shadowMap is not null && still.Map is { } stillMap)
         {
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadowMap.DepthTexture);
             ShaderProgram.Set(litLoc.ShadowMap, 1);
+            Rlgl.ActiveTextureSlot(2);
+            Rlgl.EnableTexture(stillMap.DepthTexture);
+            ShaderProgram.Set(litLoc.StillShadowMap, 2);
             Rlgl.ActiveTextureSlot(0);
         }
     }
 
     private static void UnbindShadowMap()
     {
+        Rlgl.ActiveTextureSlot(2);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -387,6 +424,7 @@ internal sealed class SceneRenderer : IDisposable
         instances.Dispose();
         shadowMaps[0]?.Dispose();
         shadowMaps[1]?.Dispose();
+        still.Dispose();
     }
 
     private readonly struct LitLocations(ShaderProgram p)
@@ -401,6 +439,9 @@ internal sealed class SceneRenderer : IDisposable
         public readonly int ShadowMap = p.Location("shadowMap");
         public readonly int ShadowsOn = p.Location("shadowsOn");
         public readonly int DepthBias = p.Location("depthBias");
+        public readonly int StillLightViewProjection = p.Location("stillLightViewProjection");
+        public readonly int StillShadowMap = p.Location("stillShadowMap");
+        public readonly int StillDepthBias = p.Location("stillDepthBias");
     }
 
     private readonly struct SpriteLocations(ShaderProgram p)

@@ -2,7 +2,7 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The GLSL 330 programs. Mesa's software rasteriser pays per pixel, so lighting is done per vertex and the
-/// fragment stages do as little as they can: one shadow-map tap, one colour.
+/// fragment stages do as little as they can: a shadow-map tap for what moves and one for what stands still, one colour.
 /// </summary>
 /// <remarks>
 /// Every 3D program reads its model matrix per instance at location 8 (locations 0–7 are raylib's mesh attributes).
@@ -34,6 +34,7 @@ internal static class ShaderSources
 
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
+        uniform mat4 stillLightViewProjection;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -43,6 +44,7 @@ internal static class ShaderSources
         out vec3 vAmbient;
         out vec3 vDirect;
         out vec3 vShadow;
+        out vec3 vStill;
         out float vAlpha;
 
         void main()
@@ -61,8 +63,9 @@ internal static class ShaderSources
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             vAmbient = base * sky;
             vDirect = base * lightColor * diffuse;
-            vec4 s = lightViewProjection * vec4(world.xyz + n * normalOffset, 1.0);
-            vShadow = s.xyz * 0.5 + 0.5;
+            vec4 offset = vec4(world.xyz + n * normalOffset, 1.0);
+            vShadow = (lightViewProjection * offset).xyz * 0.5 + 0.5;
+            vStill = (stillLightViewProjection * offset).xyz * 0.5 + 0.5;
             vAlpha = colDiffuse.a;
             gl_Position = viewProjection * world;
         }
@@ -73,21 +76,31 @@ internal static class ShaderSources
         in vec3 vAmbient;
         in vec3 vDirect;
         in vec3 vShadow;
+        in vec3 vStill;
         in float vAlpha;
 
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow stillShadowMap;
         uniform float shadowsOn;
         uniform float depthBias;
+        uniform float stillDepthBias;
+
+        bool inMap(vec3 p)
+        {
+            return all(greaterThan(p, vec3(0.0))) && all(lessThan(p, vec3(1.0)));
+        }
 
         out vec4 finalColor;
 
         void main()
         {
             float light = 1.0;
-            if (shadowsOn > 0.5 && all(greaterThan(vShadow, vec3(0.0))) && all(lessThan(vShadow, vec3(1.0))))
+            if (shadowsOn > 0.5)
             {
-                // One tap; the comparison sampler's linear filter softens the edge for free.
-                light = texture(shadowMap, vec3(vShadow.xy, vShadow.z - depthBias));
+                // One tap per map (what moves, what stands still); the comparison sampler's linear filter softens
+                // the edge for free, and the darker of the two is the shadow.
+                if (inMap(vShadow)) light = texture(shadowMap, vec3(vShadow.xy, vShadow.z - depthBias));
+                if (inMap(vStill)) light = min(light, texture(stillShadowMap, vec3(vStill.xy, vStill.z - stillDepthBias)));
             }
 
             finalColor = vec4(vAmbient + vDirect * light, vAlpha);

@@ -5,8 +5,11 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 /// <summary>The camera's view out to a distance: the part of the world that can show a shadow.</summary>
 internal readonly record struct ViewSlice(Vector3 Position, Quaternion Rotation, float VerticalFovDegrees, float Aspect, float Near, float Far);
 
-/// <summary>The sun's view-projection for one frame, with the world size of a shadow-map texel and the depth range it spans.</summary>
-internal readonly record struct ShadowProjection(Matrix4x4 LightViewProjection, float TexelSize, float DepthRange);
+/// <summary>
+/// The sun's view-projection for one frame, with the world size of a shadow-map texel, the depth range it spans and
+/// the box it covers in the sun's own space.
+/// </summary>
+internal readonly record struct ShadowProjection(Matrix4x4 LightViewProjection, float TexelSize, float DepthRange, Vector3 LightMin, Vector3 LightMax);
 
 /// <summary>
 /// Fits the sun's orthographic box to where shadows can be seen: the camera's view slice clipped to the box
@@ -87,8 +90,16 @@ internal static class ShadowFit
         float minY = MathF.Floor((lo.Y - (height - (hi.Y - lo.Y)) * 0.5f) / texelY) * texelY;
         var min = new Vector3(minX, minY, lo.Z - casterReach);
         var max = new Vector3(minX + width, minY + height, hi.Z + DepthMargin);
-        projection = new ShadowProjection(toLight * ViewMatrices.Orthographic(min, max), MathF.Max(texelX, texelY), max.Z - min.Z);
+        projection = Box(lightRotation, min, max, mapSize);
         return true;
+    }
+
+    /// <summary>The projection covering the box [<paramref name="min"/>, <paramref name="max"/>] of the sun's space with a map <paramref name="mapSize"/> texels across.</summary>
+    public static ShadowProjection Box(Quaternion lightRotation, Vector3 min, Vector3 max, int mapSize)
+    {
+        Matrix4x4 toLight = ViewMatrices.View(Vector3.Zero, lightRotation);
+        float texel = MathF.Max(max.X - min.X, max.Y - min.Y) / mapSize;
+        return new ShadowProjection(toLight * ViewMatrices.Orthographic(min, max), texel, max.Z - min.Z, min, max);
     }
 
     private static void ClipFrustumEdge(Vector3 a, Vector3 b, Vector3 min, Vector3 max, in Matrix4x4 toLight, ref Vector3 lo, ref Vector3 hi)
