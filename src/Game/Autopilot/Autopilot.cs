@@ -24,7 +24,8 @@ public sealed partial class Autopilot : IPointerSource
     // A player reads a panel before pressing its button, and waits a moment after.
     private const double ReadPanelSeconds = 0.8;
 
-    private static readonly string[] GoOnLabels = ["Next", "Play", "Retry", "Menu"];
+    // OK closes the menu's greeting after a cleared run, which lies over PLAY.
+    private static readonly string[] GoOnLabels = ["Next", "Play", "Retry", "Menu", "OK"];
 
     private readonly DirectPointer finger = new();
     private readonly ShopView view = new();

@@ -159,6 +159,25 @@ public sealed class ProgressionTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void TheAutopilot_ClosesTheGreeting_AndPlaysOn()
+    {
+        for (int level = 1; level <= SceneLoader.LastLevel; level++)
+        {
+            RunTally.LevelStarted(level);
+            RunTally.LevelWon(level, 10, playersOwn: true);
+        }
+
+        Runtime.LoadSceneNow(0);
+        Step(2);
+        Assert.True(Runtime.FindFirst<FinaleGreeting>()!.panel!.ActiveSelf);
+        var pilot = new Game.Autopilot.Autopilot(Game.Autopilot.AutopilotStyle.Careful, 1);
+        pilot.Watch(Runtime);
+        Runtime.PointerSwitch.HandTo(pilot, () => { });
+
+        Assert.True(Host.RunUntil(() => Runtime.ActiveSceneIndex == 1, 6), "the autopilot stayed at the greeting");
+    }
+
+    [Fact]
     public void TheFinale_OfARunNotBegunAtLevelOne_ShowsNoTotal_AndTheMenuDoesNotGreet()
     {
         Runtime.LoadSceneNow(6);
