@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using TrolleyDash.Testing;
 
 namespace TrolleyDash.App.Tests;
 
@@ -98,24 +99,13 @@ public sealed class EdgeTests : IDisposable
     public void ReplaysThatAreNoSmallFiles_AreRefusedInOneLine(string kind, string says)
     {
         string path = Path.Combine(folder, "odd.replay");
-        switch (kind)
+        if (kind == "long line")
         {
-            case "device":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "pipe":
-                Assert.Equal(0, MakeFifo(path, 0b110_000_000));
-                break;
-            case "huge":
-                using (FileStream sparse = File.Create(path))
-                {
-                    sparse.SetLength(8L << 30);
-                }
-
-                break;
-            case "long line":
-                File.WriteAllText(path, "trolley-dash replay 1\nseed 0\nscene Level 1\nf " + new string('1', 10_000_000) + "\n");
-                break;
+            File.WriteAllText(path, "trolley-dash replay 1\nseed 0\nscene Level 1\nf " + new string('1', 10_000_000) + "\n");
+        }
+        else
+        {
+            OddFiles.Make(kind, path);
         }
 
         (int exit, string output, string errors) = AppProcess.Run("--headless", "--replay", path);
@@ -233,7 +223,7 @@ public sealed class EdgeTests : IDisposable
                 break;
             case "fifo store":
                 Directory.CreateDirectory(data);
-                Assert.Equal(0, MakeFifo(Path.Combine(data, "store.json"), 0b110_000_000));
+                OddFiles.Make("pipe", Path.Combine(data, "store.json"));
                 break;
             case "device store":
                 Directory.CreateDirectory(data);
@@ -284,7 +274,4 @@ public sealed class EdgeTests : IDisposable
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }

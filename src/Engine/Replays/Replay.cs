@@ -138,7 +138,7 @@ public sealed class Replay
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ReplayFormatException($"the replay file '{path}' cannot be read: {e.Message}", e);
+            throw new ReplayFormatException($"the replay file cannot be read: {e.Message.TrimEnd('.')}", e);
         }
     }
 

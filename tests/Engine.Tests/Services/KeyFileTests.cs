@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Services;
+using TrolleyDash.Testing;
 
 namespace TrolleyDash.Engine.Tests.Services;
 
@@ -23,17 +23,13 @@ public sealed class KeyFileTests : IDisposable
     public void AKeyFileThatIsNoSmallFile_TurnsAttributionOff(string kind, string says)
     {
         Assert.SkipWhen(Environment.GetEnvironmentVariable(LocalServices.KeyVariable) is { Length: > 0 }, "the key comes from the environment here");
-        switch (kind)
+        if (kind == "huge")
         {
-            case "device":
-                File.CreateSymbolicLink(KeyFile, "/dev/zero");
-                break;
-            case "pipe":
-                Assert.Equal(0, MakeFifo(KeyFile, 0b110_000_000));
-                break;
-            case "huge":
-                File.WriteAllText(KeyFile, new string('A', 1 << 20));
-                break;
+            File.WriteAllText(KeyFile, new string('A', 1 << 20));
+        }
+        else
+        {
+            OddFiles.Make(kind, KeyFile);
         }
 
         var services = new LocalServices(folder, new DebugLog());
@@ -54,7 +50,4 @@ public sealed class KeyFileTests : IDisposable
         Assert.Equal("ABCDEFGHIJKLMNOPQRSTUVWXYZ012345", services.AttributionKey);
         Assert.Null(services.KeyFileProblem);
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using TrolleyDash.Engine.Storage;
+using TrolleyDash.Testing;
 
 namespace TrolleyDash.Engine.Tests.Storage;
 
@@ -28,28 +28,14 @@ public sealed class BoundedFileTests : IDisposable
     public void FilesFromOutside_AreReadOnlyWithinTheirLimits(string kind, string says)
     {
         string path = Path.Combine(folder, "input");
-        switch (kind)
+        if (kind == "long line")
         {
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "device":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "pipe":
-                // Nobody ever writes to it: opening it would block for good.
-                Assert.Equal(0, MakeFifo(path, 0b110_000_000));
-                break;
-            case "huge":
-                using (FileStream sparse = File.Create(path))
-                {
-                    sparse.SetLength(8L << 30);
-                }
-
-                break;
-            case "long line":
-                File.WriteAllText(path, "short\n" + new string('x', 100_000));
-                break;
+            File.WriteAllText(path, "short\n" + new string('x', 100_000));
+        }
+        else if (kind != "missing")
+        {
+            // A pipe nobody writes to would block an open for good; a device never ends.
+            OddFiles.Make(kind, path);
         }
 
         var e = Assert.ThrowsAny<BoundedReadException>(() =>
@@ -74,7 +60,4 @@ public sealed class BoundedFileTests : IDisposable
         Assert.Null(reader.ReadLine());
         Assert.Equal(14, BoundedFile.ReadAllBytes(path, 14).Length);
     }
-
-    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
-    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }
