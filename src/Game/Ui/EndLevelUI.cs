@@ -32,6 +32,12 @@ public sealed class EndLevelUI : Component
     /// <summary>Shown on the victory panel when the win beat the level's best score; hidden otherwise.</summary>
     public SceneObject? newBestBadge;
 
+    /// <summary>Where the badge would be when the best was not beaten: receives the level's best score.</summary>
+    public UiText? bestLine;
+
+    /// <summary>What the best-score line starts with.</summary>
+    public const string BestPrefix = "Best: ";
+
     /// <summary>On the last level's victory panel: receives the run's total.</summary>
     public UiText? runTotal;
 
@@ -43,7 +49,7 @@ public sealed class EndLevelUI : Component
 
     /// <summary>
     /// Handler of the score being ready: writes the score line and the items collected, shows the new-best badge when
-    /// the best was beaten, and on the last level the run's total.
+    /// the best was beaten (else the level's best), and on the last level the run's total.
     /// </summary>
     public void UpdateFinalScore()
     {
@@ -57,7 +63,16 @@ public sealed class EndLevelUI : Component
             itemsCollected.Text = GameUtils.itemsCollected.ToString(CultureInfo.InvariantCulture);
         }
 
-        newBestBadge?.SetActive(scoreCounter?.beatBest ?? false);
+        bool beaten = scoreCounter?.beatBest ?? false;
+        newBestBadge?.SetActive(beaten);
+        if (bestLine is not null)
+        {
+            int best = Math.Max(scoreCounter?.bestBefore ?? 0, scoreCounter?.finalScoreForLevel ?? 0);
+            bool shown = !beaten && best > 0 && LevelRecords.IsLevel(SceneLoader.GetLevelNumber());
+            bestLine.Enabled = shown;
+            bestLine.Text = BestPrefix + best.ToString(CultureInfo.InvariantCulture);
+        }
+
         if (runTotal is not null)
         {
             runTotal.Text = RunTally.Counting ? RunTotalPrefix + RunTally.Total.ToString(CultureInfo.InvariantCulture) : NoRunTotal;
@@ -76,6 +91,11 @@ public sealed class EndLevelUI : Component
         victoryPanel?.SetActive(false);
         gameOverPanel?.SetActive(false);
         newBestBadge?.SetActive(false);
+        if (bestLine is not null)
+        {
+            bestLine.Enabled = false;
+        }
+
         if (scoreCounter is not null)
         {
             scoreCounter.OnScoreReady += UpdateFinalScore;

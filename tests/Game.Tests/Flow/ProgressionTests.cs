@@ -75,6 +75,12 @@ public sealed class ProgressionTests : GameTest, IDisposable
 
         Assert.Equal(10, score);
         Assert.Equal(badge, Panels().newBestBadge!.ActiveSelf);
+        // Without the badge, its place tells the best to beat.
+        Assert.Equal(!badge, Panels().bestLine!.Enabled);
+        if (!badge)
+        {
+            Assert.Equal(EndLevelUI.BestPrefix + after, Panels().bestLine!.Text);
+        }
         Assert.Equal(after, LevelRecords.Best(Store, 1));
         Assert.Equal(2, LevelRecords.Reached(Store));
     }

@@ -55,6 +55,7 @@ public static class EndPanels
         SceneObject badge = UiKit.Plate(victoryCard, "NewBest", new Vector2(340f, 76f), new Vector2(0.5f, 0.5f), new Vector2(0f, y - 20f), Gold, 38f);
         UiKit.Text(badge, "Text", NewBest, 46f, Color.White, Vector2.Zero, new Vector2(320f, 66f));
         ui.newBestBadge = badge;
+        ui.bestLine = UiKit.Text(victoryCard, "Best", EndLevelUI.BestPrefix + "0", 46f, PanelKit.Ink, new Vector2(0f, y - 20f), new Vector2(500f, 70f));
         ui.scoreForLevel = UiKit.Text(victoryCard, "Score", EndLevelUI.ScorePrefix + "0", 84f, Red, new Vector2(0f, y - 120f), new Vector2(760f, 110f));
         UiKit.Text(victoryCard, "ItemsLabel", "Items collected", 48f, PanelKit.Ink, new Vector2(-90f, y - 230f), new Vector2(480f, 70f));
         ui.itemsCollected = UiKit.Text(victoryCard, "Items", "0", 64f, PanelKit.Ink, new Vector2(230f, y - 230f), new Vector2(200f, 80f));
