@@ -6,7 +6,7 @@ public sealed record DesktopOptions
     /// <summary>The window's size in pixels; null picks a 9:16 portrait that fits the monitor.</summary>
     public (int Width, int Height)? Window { get; init; }
 
-    /// <summary>Start in a borderless window over the whole monitor (F11 toggles).</summary>
+    /// <summary>Start in a borderless window over the whole monitor (F11 or Alt+Enter toggles).</summary>
     public bool Fullscreen { get; init; }
 
     /// <summary>Where to write a PNG of the last frame; the run ends after it.</summary>
