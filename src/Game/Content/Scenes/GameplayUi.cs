@@ -29,7 +29,7 @@ public static class GameplayUi
 
     private static readonly Color Ink = Color.FromHex("#2E3440");
     private static readonly Color HeartRed = Color.FromHex("#E8432E");
-    private static readonly Color HeartEmpty = Color.FromHex("#2E3440").WithAlpha(0.35f);
+    private static readonly Color HeartEmpty = Color.FromHex("#2E3440").WithAlpha(0.5f);
     private static readonly Color PipOff = Color.FromHex("#2E3440").WithAlpha(0.18f);
     private static readonly Color PipOn = Color.FromHex("#2EC46E");
     private static readonly Color CartBlue = Color.FromHex("#2E86DE");
