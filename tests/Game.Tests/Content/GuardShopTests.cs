@@ -60,6 +60,27 @@ public sealed class GuardShopTests : GameTest
         LogAssert.NoErrorLines(Runtime);
     }
 
+    [Theory]
+    [InlineData(1.0f)] // well within the strike's reach: no run-in at all
+    [InlineData(2.5f)] // a short run-in first
+    public void SpottedFromCloseRange_TheFirstHitComesNoSoonerThanHalfASecondAfterTheMark(float distance)
+    {
+        LoadShop();
+        Enemy guard = GameUtils.enemies[0];
+        HealthManager health = GameUtils.player!.healthManager!;
+        double spottedAt = double.NaN;
+        guard.OnSpottedPlayer += _ => spottedAt = Runtime.Time.NowPrecise;
+        double hitAt = double.NaN;
+        health.OnHealthChanged += _ => hitAt = double.IsNaN(hitAt) ? Runtime.Time.NowPrecise : hitAt;
+        Teleport(guard.Transform.Position + guard.Transform.Forward * distance);
+
+        Host.RunUntil(() => !double.IsNaN(hitAt), 3.0);
+
+        Assert.False(double.IsNaN(spottedAt), "the guard never spotted the player");
+        Assert.False(double.IsNaN(hitAt), "the guard never struck");
+        Assert.True(hitAt - spottedAt >= 0.5, $"struck {hitAt - spottedAt:0.000} s after the mark");
+    }
+
     [Fact]
     public void BashedGuard_IsStunnedUnderStars_AndComesBack()
     {

@@ -5,9 +5,9 @@ namespace TrolleyDash.Game.Content.Clips;
 
 /// <summary>
 /// The guard's animation controller. The guard sets "chasingHero", "playerInRange" and "isBashed"; the gait beside the
-/// animator (<see cref="GuardGait"/>) sets "moveSpeed" and "onAlert". Idle at the post, searching while standing on the
-/// chase, a walk back to the post, a run while after the player, strikes chained while "playerInRange" keeps coming,
-/// and the stun from anywhere.
+/// animator (<see cref="GuardGait"/>) sets "moveSpeed", "onAlert" and "spotted". Idle at the post, a start at each
+/// spotting, searching while standing on the chase, a walk back to the post, a run while after the player, strikes
+/// chained while "playerInRange" keeps coming, and the stun from anywhere.
 /// </summary>
 public static class GuardAnimation
 {
@@ -16,6 +16,9 @@ public static class GuardAnimation
 
     /// <summary>True while the guard sees the player or heads for where it last saw them.</summary>
     public const string OnAlert = "onAlert";
+
+    /// <summary>Trigger set at each spotting: the figure starts before it can strike.</summary>
+    public const string Spotted = "spotted";
 
     /// <summary>Ground speed above which the figure walks or runs.</summary>
     public const float MoveThreshold = 0.1f;
@@ -27,15 +30,22 @@ public static class GuardAnimation
     public static AnimatorController Build()
     {
         var c = new AnimatorController("Guard");
-        c.AddBool(Enemy.ChasingHero).AddTrigger(Enemy.PlayerInRange).AddBool(Enemy.IsBashed).AddFloat(MoveSpeed).AddBool(OnAlert);
+        c.AddBool(Enemy.ChasingHero).AddTrigger(Enemy.PlayerInRange).AddBool(Enemy.IsBashed).AddFloat(MoveSpeed).AddBool(OnAlert).AddTrigger(Spotted);
         AnimatorState idle = c.AddState("Idle", GuardClips.Idle());
         AnimatorState search = c.AddState("Search", GuardClips.Search());
         AnimatorState walk = c.AddState("Walk", GuardClips.Walk(), 0.3f, MoveSpeed);
         AnimatorState run = c.AddState("Run", GuardClips.Run(), 0.3f, MoveSpeed);
         AnimatorState strike = c.AddState("Strike", GuardClips.Strike());
         AnimatorState stunned = c.AddState("Stunned", GuardClips.Stunned());
+        AnimatorState startle = c.AddState("Startle", GuardClips.Startle());
 
         c.AddAnyStateTransition(stunned).When(Condition.IfTrue(Enemy.IsBashed)).Crossfade(0.08f);
+        // A spotting cuts short whatever the figure was doing, a blow already under way too: every "!" gives the same warning.
+        c.AddAnyStateTransition(startle).When(Condition.Trigger(Spotted)).AllowRestart().Crossfade(0.05f);
+        c.AddTransition(startle, strike).When(Condition.Trigger(Enemy.PlayerInRange)).ExitTime(1f).Crossfade(0.05f);
+        c.AddTransition(startle, run).When(Condition.Greater(MoveSpeed, MoveThreshold), Condition.IfTrue(OnAlert)).ExitTime(1f).Crossfade(0.1f);
+        c.AddTransition(startle, search).When(Condition.IfTrue(Enemy.ChasingHero)).ExitTime(1f).Crossfade(0.1f);
+        c.AddTransition(startle, idle).ExitTime(1f).Crossfade(0.15f);
         c.AddTransition(stunned, idle).When(Condition.IfFalse(Enemy.IsBashed)).Crossfade(0.2f);
 
         c.AddTransition(idle, search).When(Condition.IfTrue(Enemy.ChasingHero), Condition.Less(MoveSpeed, MoveThreshold)).Crossfade(0.15f);

@@ -16,6 +16,9 @@ public static class GuardClips
     /// <summary>Normalised moment of the strike: the stick comes down in front.</summary>
     public const float StrikeMoment = 0.5f;
 
+    /// <summary>How long the start at a spotting lasts.</summary>
+    public const float StartleSeconds = 0.3f;
+
     private static readonly Vector3 BodyRest = new(0f, GuardModel.HipHeight, 0f);
 
     /// <summary>Standing at the post, weight shifting, the head sweeping the aisle.</summary>
@@ -72,21 +75,37 @@ public static class GuardClips
         return clip;
     }
 
-    /// <summary>An overhead blow with the stick: wind-up, the strike in front, recovery.</summary>
+    /// <summary>
+    /// An overhead blow with the stick: a long wind-up overhead, the strike in front, recovery. The wind-up is the
+    /// player's warning; together with <see cref="Startle"/> it leaves over half a second between a spotting and a hit.
+    /// </summary>
     public static AnimationClip Strike()
     {
-        var clip = new AnimationClip("Strike", 0.6f, loop: false);
-        clip.Part(GuardModel.ArmR).Rotation(0f, new Vector3(-10f, 0f, 8f)).Rotation(0.22f, new Vector3(-175f, 0f, 10f))
-            .Rotation(0.3f, new Vector3(-60f, 0f, 6f)).Rotation(0.42f, new Vector3(-55f, 0f, 6f)).Rotation(0.6f, new Vector3(-10f, 0f, 8f));
-        clip.Part(GuardModel.Baton).Rotation(0f, GuardModel.BatonRest).Rotation(0.22f, new Vector3(-20f, 0f, 0f)).Rotation(0.3f, new Vector3(-10f, 0f, 0f))
-            .Rotation(0.6f, GuardModel.BatonRest);
-        clip.Part(GuardModel.Body).Rotation(0f, Vector3.Zero).Rotation(0.22f, new Vector3(-12f, 10f, 0f)).Rotation(0.3f, new Vector3(22f, -6f, 0f))
-            .Rotation(0.42f, new Vector3(20f, -6f, 0f)).Rotation(0.6f, Vector3.Zero)
-            .Position(0f, BodyRest).Position(0.3f, BodyRest - new Vector3(0f, 0.06f, 0f)).Position(0.6f, BodyRest);
-        clip.Part(GuardModel.ArmL).Rotation(0f, new Vector3(-4f, 0f, -8f)).Rotation(0.22f, new Vector3(-40f, 0f, -30f)).Rotation(0.6f, new Vector3(-4f, 0f, -8f));
-        clip.Part(GuardModel.LegL).Rotation(0f, Vector3.Zero).Rotation(0.3f, new Vector3(-30f, 0f, 0f)).Rotation(0.6f, Vector3.Zero);
-        clip.Part(GuardModel.LegR).Rotation(0f, Vector3.Zero).Rotation(0.3f, new Vector3(14f, 0f, 0f)).Rotation(0.6f, Vector3.Zero);
+        var clip = new AnimationClip("Strike", 0.7f, loop: false);
+        clip.Part(GuardModel.ArmR).Rotation(0f, new Vector3(-10f, 0f, 8f)).Rotation(0.22f, new Vector3(-175f, 0f, 10f)).Rotation(0.3f, new Vector3(-178f, 0f, 10f))
+            .Rotation(0.35f, new Vector3(-60f, 0f, 6f)).Rotation(0.49f, new Vector3(-55f, 0f, 6f)).Rotation(0.7f, new Vector3(-10f, 0f, 8f));
+        clip.Part(GuardModel.Baton).Rotation(0f, GuardModel.BatonRest).Rotation(0.22f, new Vector3(-20f, 0f, 0f)).Rotation(0.3f, new Vector3(-25f, 0f, 0f))
+            .Rotation(0.35f, new Vector3(-10f, 0f, 0f)).Rotation(0.7f, GuardModel.BatonRest);
+        clip.Part(GuardModel.Body).Rotation(0f, Vector3.Zero).Rotation(0.22f, new Vector3(-12f, 10f, 0f)).Rotation(0.3f, new Vector3(-14f, 12f, 0f))
+            .Rotation(0.35f, new Vector3(22f, -6f, 0f)).Rotation(0.49f, new Vector3(20f, -6f, 0f)).Rotation(0.7f, Vector3.Zero)
+            .Position(0f, BodyRest).Position(0.3f, BodyRest + new Vector3(0f, 0.03f, 0f)).Position(0.35f, BodyRest - new Vector3(0f, 0.06f, 0f)).Position(0.7f, BodyRest);
+        clip.Part(GuardModel.ArmL).Rotation(0f, new Vector3(-4f, 0f, -8f)).Rotation(0.22f, new Vector3(-40f, 0f, -30f)).Rotation(0.7f, new Vector3(-4f, 0f, -8f));
+        clip.Part(GuardModel.LegL).Rotation(0f, Vector3.Zero).Rotation(0.35f, new Vector3(-30f, 0f, 0f)).Rotation(0.7f, Vector3.Zero);
+        clip.Part(GuardModel.LegR).Rotation(0f, Vector3.Zero).Rotation(0.35f, new Vector3(14f, 0f, 0f)).Rotation(0.7f, Vector3.Zero);
         clip.AddEvent(StrikeMoment, StrikeEvent);
+        return clip;
+    }
+
+    /// <summary>The start at a spotting: a jolt upright, arms flung out, the stick coming up. Nothing lands during it.</summary>
+    public static AnimationClip Startle()
+    {
+        var clip = new AnimationClip("Startle", StartleSeconds, loop: false);
+        clip.Part(GuardModel.Body).Position(0f, BodyRest).Position(0.1f, BodyRest + new Vector3(0f, 0.09f, 0f)).Position(StartleSeconds, BodyRest)
+            .Rotation(0f, Vector3.Zero).Rotation(0.1f, new Vector3(-10f, 0f, 0f)).Rotation(StartleSeconds, new Vector3(8f, 0f, 0f));
+        clip.Part(GuardModel.Head).Rotation(0f, Vector3.Zero).Rotation(0.1f, new Vector3(-14f, 0f, 0f)).Rotation(StartleSeconds, new Vector3(-6f, 0f, 0f));
+        clip.Part(GuardModel.ArmL).Rotation(0f, new Vector3(-4f, 0f, -8f)).Rotation(0.1f, new Vector3(-30f, 0f, -55f)).Rotation(StartleSeconds, new Vector3(-30f, 0f, -20f));
+        clip.Part(GuardModel.ArmR).Rotation(0f, new Vector3(-10f, 0f, 8f)).Rotation(0.1f, new Vector3(-40f, 0f, 55f)).Rotation(StartleSeconds, new Vector3(-80f, 0f, 12f));
+        clip.Part(GuardModel.Baton).Rotation(0f, GuardModel.BatonRest).Rotation(StartleSeconds, new Vector3(-50f, 0f, 0f));
         return clip;
     }
 

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using TrolleyDash.Engine;
+using TrolleyDash.Engine.Hosting;
+using TrolleyDash.Engine.Storage;
+using TrolleyDash.Game.Autopilot;
+using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Guards;
+using TrolleyDash.Game.Player;
+using TrolleyDash.Tools;
+
+// How hard each level presses: both autopilot styles play every level from a fresh start over a run of seeds.
+// Per level and style: levels won, mean hits taken, mean game seconds, mean score; and, over every hit, the game
+// time from the striking guard's spotting to the hit (the first hit after each spotting).
+//   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7]
+// The game keeps shared statics, so each level runs in a child process of its own, at most `jobs` at a time.
+if (args.Length == 4 && args[0] == "--play")
+{
+    return PlayOne(Enum.Parse<AutopilotStyle>(args[1]), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
+}
+
+int seeds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
+int jobs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
+int first = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
+int last = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 7;
+
+var work = new List<(AutopilotStyle Style, int Level, int Seed)>();
+foreach (AutopilotStyle style in Enum.GetValues<AutopilotStyle>())
+{
+    for (int level = first; level <= last; level++)
+    {
+        for (int seed = 1; seed <= seeds; seed++)
+        {
+            work.Add((style, level, seed));
+        }
+    }
+}
+
+var results = new System.Collections.Concurrent.ConcurrentBag<Result>();
+Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w =>
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+    {
+        start.ArgumentList.Add(typeof(Result).Assembly.Location);
+    }
+
+    foreach (string a in (string[])["--play", w.Style.ToString(), w.Level.ToString(CultureInfo.InvariantCulture), w.Seed.ToString(CultureInfo.InvariantCulture)])
+    {
+        start.ArgumentList.Add(a);
+    }
+
+    using Process child = Process.Start(start)!;
+    string line = child.StandardOutput.ReadToEnd().Trim();
+    child.WaitForExit();
+    results.Add(Result.Parse(w.Style, w.Level, w.Seed, line));
+});
+
+foreach (AutopilotStyle style in Enum.GetValues<AutopilotStyle>())
+{
+    Console.WriteLine($"{style}, {seeds} seeds per level");
+    Console.WriteLine("level | won | mean hits | mean game s | mean score | spot-to-hit s (min / mean, hits)");
+    for (int level = first; level <= last; level++)
+    {
+        Result[] r = results.Where(x => x.Style == style && x.Level == level).ToArray();
+        double[] catches = r.SelectMany(x => x.Catches).ToArray();
+        string catchText = catches.Length == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{catches.Min():0.00} / {catches.Average():0.00}, {catches.Length}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {catchText}"));
+    }
+
+    Console.WriteLine();
+}
+
+return 0;
+
+// One level from a fresh start, to its end; prints "outcome hits seconds score catch catch ...".
+static int PlayOne(AutopilotStyle style, int level, int seed)
+{
+    var pilot = new Autopilot(style, seed);
+    var recorder = new RunRecorder(pilot);
+    var host = new HeadlessHost(new HostOptions { Scenes = GameScenes.Create(), Seed = seed, Pointer = recorder, Store = new KeyValueStore(), StartSceneIndex = level });
+    Runtime game = host.Runtime;
+    pilot.Watch(game);
+    recorder.Watch(game);
+    host.Start();
+
+    var catches = new List<double>();
+    var spottedAt = new Dictionary<Enemy, double>();
+    var wasSeeing = new HashSet<Enemy>();
+    int health = int.MinValue;
+    host.RunUntil(() =>
+    {
+        // Polled once a frame: the figures are good to a frame (1/60 s).
+        double now = game.Time.FrameEnd;
+        foreach (Enemy guard in game.FindAll<Enemy>())
+        {
+            if (guard.playerInFov && wasSeeing.Add(guard))
+            {
+                spottedAt[guard] = now;
+            }
+            else if (!guard.playerInFov)
+            {
+                wasSeeing.Remove(guard);
+            }
+        }
+
+        if (game.FindFirst<HealthManager>() is { } h)
+        {
+            if (health != int.MinValue && h.currentHealth < health)
+            {
+                // The hit is the first since the nearest guard's spotting.
+                Enemy? striker = spottedAt.Keys.OrderBy(g => g.sqrDistanceToPlayer).FirstOrDefault();
+                if (striker is not null)
+                {
+                    catches.Add(now - spottedAt[striker]);
+                    spottedAt.Remove(striker);
+                }
+            }
+
+            health = h.currentHealth;
+        }
+
+        return recorder.Levels.Count > 0 || recorder.EndgameSeconds > 20;
+    }, 900);
+    recorder.Finish();
+    LevelRecord played = recorder.Levels[0];
+    Console.WriteLine(string.Join(' ', new[] { played.Outcome, played.HitsTaken.ToString(CultureInfo.InvariantCulture), played.GameSeconds.ToString("0.###", CultureInfo.InvariantCulture), played.Score.ToString(CultureInfo.InvariantCulture) }
+        .Concat(catches.Select(c => c.ToString("0.###", CultureInfo.InvariantCulture)))));
+    return 0;
+}
+
+internal sealed record Result(AutopilotStyle Style, int Level, int Seed, bool Won, int Hits, double Seconds, int Score, double[] Catches)
+{
+    public static Result Parse(AutopilotStyle style, int level, int seed, string line)
+    {
+        string[] p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (p.Length < 4)
+        {
+            throw new InvalidOperationException($"level {level} seed {seed} {style}: no result ({line})");
+        }
+
+        return new Result(style, level, seed, p[0] == "won", int.Parse(p[1], CultureInfo.InvariantCulture), double.Parse(p[2], CultureInfo.InvariantCulture),
+            int.Parse(p[3], CultureInfo.InvariantCulture), p.Skip(4).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray());
+    }
+}
