@@ -12,8 +12,9 @@ using TrolleyDash.Tools;
 // How hard each level presses: both autopilot styles play every level from a fresh start over a run of seeds.
 // Per level and style: levels won, mean hits taken, mean game seconds, mean score; and, over every hit, the game
 // time from the striking guard's spotting to the hit (the first hit after each spotting).
-//   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7]
+//   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7] [Careful|Reckless]
 // The game keeps shared statics, so each level runs in a child process of its own, at most `jobs` at a time.
+// CHALLENGE_TRACE=1 with "--play Careful 7 3" prints where each hit of one level landed and who saw it.
 if (args.Length == 4 && args[0] == "--play")
 {
     return PlayOne(Enum.Parse<AutopilotStyle>(args[1]), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
@@ -23,9 +24,10 @@ int seeds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) :
 int jobs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4;
 int first = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
 int last = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 7;
+AutopilotStyle[] styles = args.Length > 4 ? [Enum.Parse<AutopilotStyle>(args[4])] : Enum.GetValues<AutopilotStyle>();
 
 var work = new List<(AutopilotStyle Style, int Level, int Seed)>();
-foreach (AutopilotStyle style in Enum.GetValues<AutopilotStyle>())
+foreach (AutopilotStyle style in styles)
 {
     for (int level = first; level <= last; level++)
     {
@@ -56,17 +58,17 @@ Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w 
     results.Add(Result.Parse(w.Style, w.Level, w.Seed, line));
 });
 
-foreach (AutopilotStyle style in Enum.GetValues<AutopilotStyle>())
+foreach (AutopilotStyle style in styles)
 {
     Console.WriteLine($"{style}, {seeds} seeds per level");
-    Console.WriteLine("level | won | mean hits | mean game s | mean score | spot-to-hit s (min / mean, hits)");
+    Console.WriteLine("level | won | mean hits | mean game s | mean score | spot-to-hit s (min / mean, hits) | seeds not won");
     for (int level = first; level <= last; level++)
     {
         Result[] r = results.Where(x => x.Style == style && x.Level == level).ToArray();
         double[] catches = r.SelectMany(x => x.Catches).ToArray();
         string catchText = catches.Length == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{catches.Min():0.00} / {catches.Average():0.00}, {catches.Length}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {catchText}"));
+            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {catchText} | {string.Join(' ', r.Where(x => !x.Won).OrderBy(x => x.Seed).Select(x => x.Seed))}"));
     }
 
     Console.WriteLine();
@@ -111,6 +113,12 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             {
                 // The hit is the first since the nearest guard's spotting.
                 Enemy? striker = spottedAt.Keys.OrderBy(g => g.sqrDistanceToPlayer).FirstOrDefault();
+                if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") is not null)
+                {
+                    var p = h.Transform.Position;
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hit at {now:0.00} runner ({p.X:0.0},{p.Z:0.0}) guards seeing: {string.Join("; ", game.FindAll<Enemy>().Where(g => g.playerInFov || !g.reachedLastPosition).Select(g => $"post ({g.startPosition.X:0},{g.startPosition.Z:0}) at ({g.Transform.Position.X:0.0},{g.Transform.Position.Z:0.0}) sees {g.playerInFov}"))}"));
+                }
+
                 if (striker is not null)
                 {
                     catches.Add(now - spottedAt[striker]);

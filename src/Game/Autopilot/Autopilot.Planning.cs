@@ -14,10 +14,13 @@ public sealed partial class Autopilot
     private const double TensePlanSeconds = 0.2;
     // Extra cost per unit walked where a guard would see the runner; steep, so that a long way round is cheaper.
     private const float ConePenalty = 30f;
+    // Where a turning watch's cone has been but is not now: it comes back, so the way keeps off it unless that is far.
+    private const float SweptPenalty = 30f;
     private const float AlertPenalty = 60f;
     private const float CartPenalty = 200f;
     private const int Shunned = 16;
     private const float NearSearchCost = 12f;
+    private const float HuntedDistance = 5f;
 
     private readonly SceneObject?[] shunned = new SceneObject?[Shunned];
     private readonly double[] shunnedUntil = new double[Shunned];
@@ -38,6 +41,7 @@ public sealed partial class Autopilot
         map = null;
         dangerMap = null;
         guardsSighted = 0;
+        watches.Clear();
         goal = default;
         nextPlan = 0;
         Array.Clear(shunned);
@@ -114,6 +118,10 @@ public sealed partial class Autopilot
         {
             Vector3 c = view.Cart!.Transform.Position;
             Consider(map, GoalKind.Cart, view.Cart.SceneObject, new Vector2(c.X, c.Z), 0f, 0.1f, ref best, ref bestScore);
+        }
+        else if (Style == AutopilotStyle.Careful && (view.Spotted || HuntedFromClose()))
+        {
+            // Hunted from close by: getting away comes first; the loot will still lie there.
         }
         else
         {
@@ -257,6 +265,19 @@ public sealed partial class Autopilot
         return false;
     }
 
+    private bool HuntedFromClose()
+    {
+        for (int i = 0; i < guardsSighted; i++)
+        {
+            if (sights[i].IsAlert && Vector2.DistanceSquared(view.RunnerAt, sights[i].At) < HuntedDistance * HuntedDistance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private float NearestAlertGuard(Vector2 p)
     {
         float nearest = float.PositiveInfinity;
@@ -321,6 +342,7 @@ public sealed partial class Autopilot
             GuardSight sight = sights[i];
             Vector2 g = sight.At;
             float reach = sight.Reach + 2.5f;
+            bool turns = !sight.IsAlert && watches.Turns(i);
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
@@ -340,6 +362,10 @@ public sealed partial class Autopilot
                     else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
                     {
                         m.Penalise(cell, ConePenalty);
+                    }
+                    else if (turns && watches.Covered(i, p, 0.6f))
+                    {
+                        m.Penalise(cell, SweptPenalty);
                     }
                 }
             }

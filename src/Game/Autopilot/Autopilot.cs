@@ -29,6 +29,7 @@ public sealed partial class Autopilot : IPointerSource
 
     private readonly DirectPointer finger = new();
     private readonly ShopView view = new();
+    private readonly WatchMemory watches = new();
     private readonly GameRandom random;
     private Runtime? runtime;
     private Scene? scene;
@@ -111,6 +112,7 @@ public sealed partial class Autopilot : IPointerSource
         if (++glances % 3 == 0)
         {
             view.Look();
+            watches.Observe(view.Guards);
         }
         else
         {

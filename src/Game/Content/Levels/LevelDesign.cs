@@ -8,7 +8,20 @@ namespace TrolleyDash.Game.Content.Levels;
 /// <param name="Yaw">The facing, in degrees about Y (0 looks along +Z).</param>
 /// <param name="HalfFovDegrees">Half the sight cone's angle.</param>
 /// <param name="VisionDistance">How far the guard sees.</param>
-public readonly record struct GuardPost(Vector3 At, float Yaw, float HalfFovDegrees, float VisionDistance);
+public readonly record struct GuardPost(Vector3 At, float Yaw, float HalfFovDegrees, float VisionDistance)
+{
+    /// <summary>Further headings, degrees about Y, that the post's watch turns to in turn after <see cref="Yaw"/>; empty for a fixed watch.</summary>
+    public float[] TurnsTo { get; init; } = [];
+
+    /// <summary>How long a turning watch holds each heading.</summary>
+    public float HoldSeconds { get; init; } = 2.5f;
+
+    /// <summary>How long a turning watch takes from one heading to the next.</summary>
+    public float TurnSeconds { get; init; } = 0.8f;
+
+    /// <summary>Where in its round a turning watch starts, in seconds.</summary>
+    public float StartSeconds { get; init; }
+}
 
 /// <summary>
 /// A guide arrow, placed relative to the entrance block's centre (the one part of a level that is not drawn at random)

@@ -1,11 +1,14 @@
 using System.Numerics;
+using TrolleyDash.Engine.Maths;
 
 namespace TrolleyDash.Game.Content.Levels;
 
 /// <summary>
-/// The seven levels. Each is harder than the one before: a larger shop to cross (3 × 3 up to 6 × 6 blocks), more
-/// items to collect, more guards who see further and wider, tougher containers, and a deeper endgame formation.
-/// Guards stand on lane crossings between blocks, which stay clear whichever blocks are drawn.
+/// The seven levels. Each presses harder than the one before: a larger shop to cross (3 × 3 up to 6 × 6 blocks), more
+/// items to collect, more guards who see further and wider, posted facing into the blocks where the loot stands so it
+/// must be taken from their blind side; from level 3 watches that turn, from level 4 pairs that cover each other's
+/// backs, tougher containers, and a deeper endgame formation. Guards stand on the lanes between blocks, which stay
+/// clear whichever blocks are drawn.
 /// </summary>
 public static class LevelDesigns
 {
@@ -15,7 +18,7 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 1, Width = 3, Length = 3, RequiredItems = 10, FormationLayers = 2,
-            Guards = [Post(-5f, 5f, 270f, 40f, 4f)],
+            Guards = [Post(-5f, 5f, 315f, 40f, 4f)],
             // Teaches the loop: break the boxes by the door, let the loot fly in, then grab the lit cart.
             Arrows = [new(EntranceBlock.ContainerSpots[0] + new Vector3(1.5f, 0f, -0.6f)), CartArrow],
             Tip = "Stand by boxes to smash them. Dodge the yellow cones!",
@@ -23,27 +26,46 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 2, Width = 3, Length = 4, RequiredItems = 14, FormationLayers = 2,
-            Guards = [Post(-5f, -5f, 270f, 40f, 4.5f), Post(5f, 5f, 90f, 40f, 4.5f)],
+            Guards = [Post(-5f, -15f, 315f, 40f, 4.5f), Post(5f, -5f, 45f, 40f, 4.5f)],
             Arrows = [CartArrow],
             Tip = "A guard's hit empties your cart. Stay out of sight!",
         },
         new LevelDesign
         {
             Number = 3, Width = 4, Length = 4, RequiredItems = 18, ContainerHealthBonus = 1, FormationLayers = 3,
-            Guards = [Post(-15f, -5f, 0f, 45f, 5f), Post(5f, -5f, 90f, 45f, 5f), Post(-5f, 5f, 270f, 45f, 5f)],
+            Guards =
+            [
+                Turning(-5f, -5f, 315f, 225f, 45f, 5f, hold: 3f, start: 0f),
+                Turning(5f, -5f, 45f, 135f, 45f, 5f, hold: 3f, start: 1.7f),
+                Turning(-15f, -15f, 135f, 225f, 45f, 5f, hold: 3f, start: 0.8f),
+                Post(-15f, 5f, 45f, 45f, 5f), Post(5f, 5f, 45f, 45f, 5f),
+            ],
+            Tip = "Some guards turn: watch where their cones swing.",
         },
         new LevelDesign
         {
             Number = 4, Width = 4, Length = 5, RequiredItems = 22, ContainerHealthBonus = 1, FormationLayers = 3,
-            Guards = [Post(-15f, -5f, 0f, 45f, 5.5f), Post(5f, -5f, 90f, 45f, 5.5f), Post(-5f, 5f, 270f, 45f, 5.5f), Post(5f, 15f, 180f, 45f, 5.5f)],
+            Guards =
+            [
+                Turning(-5f, -5f, 315f, 225f, 45f, 5.5f, hold: 2.8f, start: 0f),
+                Turning(5f, -5f, 45f, 135f, 45f, 5.5f, hold: 2.8f, start: 1.3f),
+                Turning(-15f, -15f, 135f, 225f, 45f, 5.5f, hold: 2.8f, start: 0.6f),
+                .. Pair(10f, -15f, 90f, 45f, 5.5f),
+                Post(-15f, 5f, 45f, 45f, 5.5f), Post(5f, 5f, 45f, 45f, 5.5f),
+            ],
         },
         new LevelDesign
         {
             Number = 5, Width = 5, Length = 5, RequiredItems = 26, ContainerHealthBonus = 1, FormationLayers = 3,
             Guards =
             [
-                Post(-15f, -5f, 0f, 50f, 6f), Post(15f, -5f, 0f, 50f, 6f), Post(-5f, 5f, 270f, 50f, 6f),
-                Post(5f, 5f, 90f, 50f, 6f), Post(-5f, 15f, 180f, 50f, 6f),
+                Turning(-5f, -5f, 315f, 225f, 50f, 6f, hold: 2.6f, start: 0f),
+                Turning(5f, -5f, 45f, 135f, 50f, 6f, hold: 2.6f, start: 1.3f),
+                Turning(15f, 5f, 315f, 225f, 50f, 6f, hold: 2.6f, start: 0.7f),
+                .. Pair(-10f, -15f, 90f, 50f, 6f),
+                Turning(15f, -15f, 135f, 225f, 50f, 6f, hold: 2.6f, start: 2f),
+                Turning(-15f, -15f, 225f, 135f, 50f, 6f, hold: 2.6f, start: 0.4f),
+                Post(-15f, 5f, 45f, 50f, 6f), Post(5f, 15f, 45f, 50f, 6f),
             ],
         },
         new LevelDesign
@@ -51,8 +73,15 @@ public static class LevelDesigns
             Number = 6, Width = 5, Length = 6, RequiredItems = 30, ContainerHealthBonus = 2, FormationLayers = 4,
             Guards =
             [
-                Post(-15f, -15f, 0f, 55f, 6.5f), Post(15f, -15f, 0f, 55f, 6.5f), Post(-5f, -5f, 270f, 55f, 6.5f),
-                Post(5f, 5f, 90f, 55f, 6.5f), Post(-15f, 15f, 90f, 55f, 6.5f), Post(15f, 15f, 270f, 55f, 6.5f),
+                Turning(-5f, -15f, 315f, 225f, 55f, 6.5f, hold: 2.4f, start: 0f),
+                Turning(5f, -15f, 45f, 135f, 55f, 6.5f, hold: 2.4f, start: 1.2f),
+                Turning(-5f, 5f, 315f, 45f, 55f, 6.5f, hold: 2.4f, start: 0.6f),
+                .. Pair(10f, -25f, 90f, 55f, 6.5f),
+                .. Pair(-10f, -25f, 90f, 55f, 6.5f),
+                Turning(15f, -25f, 135f, 225f, 55f, 6.5f, hold: 2.4f, start: 1.8f),
+                Turning(-15f, -25f, 225f, 135f, 55f, 6.5f, hold: 2.4f, start: 0.3f),
+                Post(15f, -5f, 315f, 55f, 6.5f), Post(-15f, -5f, 45f, 55f, 6.5f), Post(5f, 5f, 45f, 55f, 6.5f),
+                Post(-15f, 15f, 135f, 55f, 6.5f),
             ],
         },
         new LevelDesign
@@ -60,9 +89,17 @@ public static class LevelDesigns
             Number = 7, Width = 6, Length = 6, RequiredItems = 36, ContainerHealthBonus = 2, FormationLayers = 4,
             Guards =
             [
-                Post(-15f, -15f, 0f, 60f, 7f), Post(15f, -15f, 0f, 60f, 7f), Post(-5f, -5f, 270f, 60f, 7f),
-                Post(5f, -5f, 90f, 60f, 7f), Post(-15f, 5f, 90f, 60f, 7f), Post(15f, 5f, 270f, 60f, 7f),
-                Post(-5f, 15f, 180f, 60f, 7f),
+                Turning(-5f, -15f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 0f),
+                Turning(5f, -15f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 1.1f),
+                Turning(-5f, 5f, 315f, 45f, 60f, 7f, hold: 2.2f, start: 0.5f),
+                Turning(15f, -5f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 1.6f),
+                Turning(-15f, -5f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 2.4f),
+                .. Pair(10f, -25f, 90f, 60f, 7f),
+                .. Pair(-10f, -25f, 90f, 60f, 7f),
+                Turning(15f, -25f, 135f, 225f, 60f, 7f, hold: 2.2f, start: 1.9f),
+                Turning(-15f, -25f, 225f, 135f, 60f, 7f, hold: 2.2f, start: 0.3f),
+                Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 2.2f, start: 1.4f),
+                Post(5f, 5f, 45f, 60f, 7f), Post(-25f, 5f, 45f, 60f, 7f), Post(15f, 15f, 315f, 60f, 7f),
             ],
         },
     ];
@@ -71,4 +108,19 @@ public static class LevelDesigns
     private static ArrowSpot CartArrow => new(new Vector3(0f, 0f, -2.2f), WaitsForFullCart: true, FromCart: true);
 
     private static GuardPost Post(float x, float z, float yaw, float halfFov, float vision) => new(new Vector3(x, 0f, z), yaw, halfFov, vision);
+
+    // A post whose watch swings between two headings, holding each for a while.
+    private static GuardPost Turning(float x, float z, float yaw, float other, float halfFov, float vision, float hold, float start) =>
+        Post(x, z, yaw, halfFov, vision) with { TurnsTo = [other], HoldSeconds = hold, StartSeconds = start };
+
+    // Two guards on one lane facing each other, close enough that each sees the spot behind the other where a
+    // runner would stand to knock it out.
+    private static GuardPost[] Pair(float x, float z, float yaw, float halfFov, float vision)
+    {
+        var along = new Vector3(MathF.Sin(yaw * Rotations.DegToRad), 0f, MathF.Cos(yaw * Rotations.DegToRad));
+        Vector3 a = new Vector3(x, 0f, z) - along * PairHalfGap, b = new Vector3(x, 0f, z) + along * PairHalfGap;
+        return [new GuardPost(a, yaw, halfFov, vision), new GuardPost(b, yaw + 180f, halfFov, vision)];
+    }
+
+    private const float PairHalfGap = 1.8f;
 }

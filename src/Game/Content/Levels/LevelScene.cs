@@ -10,6 +10,7 @@ using TrolleyDash.Game.Content.Models;
 using TrolleyDash.Game.Content.Scenes;
 using TrolleyDash.Game.Content.Templates;
 using TrolleyDash.Game.Flow;
+using TrolleyDash.Game.Guards;
 using TrolleyDash.Game.Level;
 using TrolleyDash.Game.Player;
 
@@ -19,7 +20,7 @@ namespace TrolleyDash.Game.Content.Levels;
 /// Turns a <see cref="LevelDesign"/> into its scene: the registry and the level's flow objects, the map generator with
 /// the blocks, the floor and the outer walls around the grid, the way out through the entrance (door, exit wall,
 /// finish, lane) with the endgame formation, the lockdown, the cart and the player at the entrance, the guards at their
-/// posts, the camera rig, the screen and the guide arrows.
+/// posts (with their turning watches), the camera rig, the screen and the guide arrows.
 /// </summary>
 public static class LevelScene
 {
@@ -50,7 +51,7 @@ public static class LevelScene
 
         foreach (GuardPost post in design.Guards)
         {
-            SceneKit.Place(scene, GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance), post.At, post.Yaw);
+            PlaceGuard(scene, post);
         }
 
         Vector3 start = design.EntranceCenter + EntranceBlock.PlayerStart;
@@ -65,6 +66,21 @@ public static class LevelScene
         {
             PlaceArrow(scene, spot.In(design), spot.WaitsForFullCart);
         }
+    }
+
+    private static void PlaceGuard(Scene scene, GuardPost post)
+    {
+        SceneObject guard = GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance);
+        if (post.TurnsTo.Length > 0)
+        {
+            TurningWatch watch = guard.AddComponent<TurningWatch>();
+            watch.headings = [post.Yaw, .. post.TurnsTo];
+            watch.holdSeconds = post.HoldSeconds;
+            watch.turnSeconds = post.TurnSeconds;
+            watch.startSeconds = post.StartSeconds;
+        }
+
+        SceneKit.Place(scene, guard, post.At, post.Yaw);
     }
 
     private static void AddGenerator(SceneObject game, LevelDesign design)
