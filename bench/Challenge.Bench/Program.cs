@@ -5,6 +5,7 @@ using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Autopilot;
 using TrolleyDash.Game.Content;
+using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Guards;
 using TrolleyDash.Game.Player;
 using TrolleyDash.Tools;
@@ -100,6 +101,10 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             if (guard.playerInFov && wasSeeing.Add(guard))
             {
                 spottedAt[guard] = now;
+                if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") is not null)
+                {
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"spotted at {now:0.00} from {MathF.Sqrt(guard.sqrDistanceToPlayer):0.0} by post ({guard.startPosition.X:0},{guard.startPosition.Z:0})"));
+                }
             }
             else if (!guard.playerInFov)
             {
@@ -107,7 +112,7 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             }
         }
 
-        if (game.FindFirst<HealthManager>() is { } h)
+        if (GameUtils.player is { healthManager: { } h })
         {
             if (health != int.MinValue && h.currentHealth < health)
             {

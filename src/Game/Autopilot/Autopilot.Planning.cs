@@ -21,6 +21,8 @@ public sealed partial class Autopilot
     private const int Shunned = 16;
     private const float NearSearchCost = 12f;
     private const float HuntedDistance = 5f;
+    // Turning back and forth between hiding places lets a chasing guard close in: a safe one is kept unless another is much better.
+    private const float HideKeepMargin = 10f;
 
     private readonly SceneObject?[] shunned = new SceneObject?[Shunned];
     private readonly double[] shunnedUntil = new double[Shunned];
@@ -90,7 +92,7 @@ public sealed partial class Autopilot
         }
 
         // A hiding place still safe and nearly as good is kept: switching between two runs the runner in circles.
-        if (best.Kind == GoalKind.Hide && goal.Kind == GoalKind.Hide && HideScore(map, map.CellAt(goal.Point)) <= bestScore + 3f)
+        if (best.Kind == GoalKind.Hide && goal.Kind == GoalKind.Hide && HideScore(map, map.CellAt(goal.Point)) <= bestScore + HideKeepMargin)
         {
             return;
         }
@@ -249,7 +251,7 @@ public sealed partial class Autopilot
     // Out of sight and well away from whoever hunts the runner; infinite where no guard would miss them.
     private float HideScore(WalkMap m, int cell) =>
         m.IsOpen(cell) && m.PenaltyOf(cell) <= 0f
-            ? m.CostOf(cell) + 1f - 1.5f * MathF.Min(8f, NearestAlertGuard(m.PointOf(cell)))
+            ? m.CostOf(cell) + 1f - 1.5f * MathF.Min(12f, NearestAlertGuard(m.PointOf(cell)))
             : float.PositiveInfinity;
 
     private bool AnyAlert()
@@ -343,6 +345,7 @@ public sealed partial class Autopilot
             Vector2 g = sight.At;
             float reach = sight.Reach + 2.5f;
             bool turns = !sight.IsAlert && watches.Turns(i);
+            bool close = Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
@@ -353,8 +356,10 @@ public sealed partial class Autopilot
                     if (sight.IsAlert)
                     {
                         // A hunting guard comes on: the nearer to it, the worse, and well beyond its reach along its way.
+                        // One already close faces the runner whichever way they turn, so its cone would only hold them
+                        // by its side: straight away from it is the way out, as the guard is the slower.
                         float d = Vector2.Distance(p, g);
-                        if (d < 4f || (d < sight.Reach + 2f && sight.InOpenCone(p, 1.5f)))
+                        if (d < 4f || (!close && d < sight.Reach + 2f && sight.InOpenCone(p, 1.5f)))
                         {
                             m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
                         }

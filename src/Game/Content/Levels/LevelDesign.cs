@@ -57,6 +57,9 @@ public sealed record LevelDesign
     /// <summary>The start guards.</summary>
     public GuardPost[] Guards { get; init; } = [];
 
+    /// <summary>Extra crates on the lanes beside turning watches, in world space: loot that is only safe while the watch looks away.</summary>
+    public Vector3[] WatchedStock { get; init; } = [];
+
     /// <summary>Rows of the endgame formation, and guards in its first row; at most <see cref="EntranceBlock.MaxFormationLayers"/>.</summary>
     public int FormationLayers { get; init; } = 3;
 

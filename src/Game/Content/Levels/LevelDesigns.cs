@@ -18,7 +18,7 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 1, Width = 3, Length = 3, RequiredItems = 10, FormationLayers = 2,
-            Guards = [Post(-5f, 5f, 315f, 40f, 4f)],
+            Guards = [Post(-5f, 5f, 270f, 40f, 4f)],
             // Teaches the loop: break the boxes by the door, let the loot fly in, then grab the lit cart.
             Arrows = [new(EntranceBlock.ContainerSpots[0] + new Vector3(1.5f, 0f, -0.6f)), CartArrow],
             Tip = "Stand by boxes to smash them. Dodge the yellow cones!",
@@ -37,7 +37,7 @@ public static class LevelDesigns
             [
                 Turning(-5f, -5f, 315f, 225f, 45f, 5f, hold: 3f, start: 0f),
                 Turning(5f, -5f, 45f, 135f, 45f, 5f, hold: 3f, start: 1.7f),
-                Turning(-15f, -15f, 135f, 225f, 45f, 5f, hold: 3f, start: 0.8f),
+                Turning(-15f, -15f, 135f, 225f, 45f, 5f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(-15f, 5f, 45f, 45f, 5f), Post(5f, 5f, 45f, 45f, 5f),
             ],
             Tip = "Some guards turn: watch where their cones swing.",
@@ -49,7 +49,7 @@ public static class LevelDesigns
             [
                 Turning(-5f, -5f, 315f, 225f, 45f, 5.5f, hold: 2.8f, start: 0f),
                 Turning(5f, -5f, 45f, 135f, 45f, 5.5f, hold: 2.8f, start: 1.3f),
-                Turning(-15f, -15f, 135f, 225f, 45f, 5.5f, hold: 2.8f, start: 0.6f),
+                Turning(-15f, -15f, 135f, 225f, 45f, 5.5f, hold: 6f, start: 0f, turn: 0.35f),
                 .. Pair(10f, -15f, 90f, 45f, 5.5f),
                 Post(-15f, 5f, 45f, 45f, 5.5f), Post(5f, 5f, 45f, 45f, 5.5f),
             ],
@@ -62,11 +62,12 @@ public static class LevelDesigns
                 Turning(-5f, -5f, 315f, 225f, 50f, 6f, hold: 2.6f, start: 0f),
                 Turning(5f, -5f, 45f, 135f, 50f, 6f, hold: 2.6f, start: 1.3f),
                 Turning(15f, 5f, 315f, 225f, 50f, 6f, hold: 2.6f, start: 0.7f),
-                .. Pair(-10f, -15f, 90f, 50f, 6f),
-                Turning(15f, -15f, 135f, 225f, 50f, 6f, hold: 2.6f, start: 2f),
-                Turning(-15f, -15f, 225f, 135f, 50f, 6f, hold: 2.6f, start: 0.4f),
+                .. Pair(-10f, -5f, 90f, 50f, 6f),
+                Turning(15f, -15f, 135f, 225f, 50f, 6f, hold: 6f, start: 0f, turn: 0.35f),
+                Turning(-15f, -15f, 225f, 135f, 50f, 6f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(-15f, 5f, 45f, 50f, 6f), Post(5f, 15f, 45f, 50f, 6f),
             ],
+            WatchedStock = [new(17.5f, 0f, -15f), new(12.5f, 0f, -15f), new(-17.5f, 0f, -15f), new(-12.5f, 0f, -15f)],
         },
         new LevelDesign
         {
@@ -78,11 +79,12 @@ public static class LevelDesigns
                 Turning(-5f, 5f, 315f, 45f, 55f, 6.5f, hold: 2.4f, start: 0.6f),
                 .. Pair(10f, -25f, 90f, 55f, 6.5f),
                 .. Pair(-10f, -25f, 90f, 55f, 6.5f),
-                Turning(15f, -25f, 135f, 225f, 55f, 6.5f, hold: 2.4f, start: 1.8f),
-                Turning(-15f, -25f, 225f, 135f, 55f, 6.5f, hold: 2.4f, start: 0.3f),
+                Turning(15f, -25f, 135f, 225f, 55f, 6.5f, hold: 6f, start: 0f, turn: 0.35f),
+                Turning(-15f, -25f, 225f, 135f, 55f, 6.5f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(15f, -5f, 315f, 55f, 6.5f), Post(-15f, -5f, 45f, 55f, 6.5f), Post(5f, 5f, 45f, 55f, 6.5f),
                 Post(-15f, 15f, 135f, 55f, 6.5f),
             ],
+            WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-2.5f, 0f, 5f), new(-7.5f, 0f, 5f)],
         },
         new LevelDesign
         {
@@ -96,11 +98,12 @@ public static class LevelDesigns
                 Turning(-15f, -5f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 2.4f),
                 .. Pair(10f, -25f, 90f, 60f, 7f),
                 .. Pair(-10f, -25f, 90f, 60f, 7f),
-                Turning(15f, -25f, 135f, 225f, 60f, 7f, hold: 2.2f, start: 1.9f),
-                Turning(-15f, -25f, 225f, 135f, 60f, 7f, hold: 2.2f, start: 0.3f),
-                Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 2.2f, start: 1.4f),
+                Turning(15f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
+                Turning(-15f, -25f, 225f, 135f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
+                Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(5f, 5f, 45f, 60f, 7f), Post(-25f, 5f, 45f, 60f, 7f), Post(15f, 15f, 315f, 60f, 7f),
             ],
+            WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-22.5f, 0f, -25f), new(-27.5f, 0f, -25f), new(15f, 0f, -2.5f), new(15f, 0f, -7.5f)],
         },
     ];
 
@@ -110,8 +113,8 @@ public static class LevelDesigns
     private static GuardPost Post(float x, float z, float yaw, float halfFov, float vision) => new(new Vector3(x, 0f, z), yaw, halfFov, vision);
 
     // A post whose watch swings between two headings, holding each for a while.
-    private static GuardPost Turning(float x, float z, float yaw, float other, float halfFov, float vision, float hold, float start) =>
-        Post(x, z, yaw, halfFov, vision) with { TurnsTo = [other], HoldSeconds = hold, StartSeconds = start };
+    private static GuardPost Turning(float x, float z, float yaw, float other, float halfFov, float vision, float hold, float start, float turn = 0.8f) =>
+        Post(x, z, yaw, halfFov, vision) with { TurnsTo = [other], HoldSeconds = hold, StartSeconds = start, TurnSeconds = turn };
 
     // Two guards on one lane facing each other, close enough that each sees the spot behind the other where a
     // runner would stand to knock it out.

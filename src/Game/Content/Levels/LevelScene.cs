@@ -20,7 +20,7 @@ namespace TrolleyDash.Game.Content.Levels;
 /// Turns a <see cref="LevelDesign"/> into its scene: the registry and the level's flow objects, the map generator with
 /// the blocks, the floor and the outer walls around the grid, the way out through the entrance (door, exit wall,
 /// finish, lane) with the endgame formation, the lockdown, the cart and the player at the entrance, the guards at their
-/// posts (with their turning watches), the camera rig, the screen and the guide arrows.
+/// posts (with their turning watches) and the crates they watch, the camera rig, the screen and the guide arrows.
 /// </summary>
 public static class LevelScene
 {
@@ -54,6 +54,8 @@ public static class LevelScene
             PlaceGuard(scene, post);
         }
 
+        AddWatchedStock(scene, design);
+
         Vector3 start = design.EntranceCenter + EntranceBlock.PlayerStart;
         PlayerTemplate.Template.Instantiate(scene, start, Quaternion.Identity);
         Joystick joystick = ShopUi.Build(scene, score, design.Number == SceneLoader.LastLevel);
@@ -81,6 +83,22 @@ public static class LevelScene
         }
 
         SceneKit.Place(scene, guard, post.At, post.Yaw);
+    }
+
+    private static void AddWatchedStock(Scene scene, LevelDesign design)
+    {
+        if (design.WatchedStock.Length == 0)
+        {
+            return;
+        }
+
+        var stock = new BlockKit("Watched Stock", design.ContainerHealthBonus);
+        foreach (Vector3 at in design.WatchedStock)
+        {
+            stock.Container(ContainerKind.Crate, at);
+        }
+
+        scene.Add(stock.Root);
     }
 
     private static void AddGenerator(SceneObject game, LevelDesign design)
