@@ -204,9 +204,13 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        // A size still being made is not waited for: the window is closing, and its memory goes with the process.
         foreach (Task<Atlas> task in pending.Values)
         {
-            Free(task.Result);
+            if (task.IsCompletedSuccessfully)
+            {
+                Free(task.Result);
+            }
         }
 
         pending.Clear();
