@@ -10,8 +10,12 @@ namespace TrolleyDash.Engine.Rendering;
 public static class Primitives
 {
     private static readonly Lazy<Mesh> SharedCube = new(() => Box(Vector3.One, "Cube"));
-    private static readonly Lazy<Mesh> SharedCylinder = new(() => WithSimplified(Cylinder(0.5f, 1f, 24, "Cylinder"), Cylinder(0.5f, 1f, 12, "Cylinder (coarse)")));
-    private static readonly Lazy<Mesh> SharedSphere = new(() => WithSimplified(Sphere(0.5f, 12, 20, "Sphere"), Sphere(0.5f, 8, 12, "Sphere (coarse)")));
+    // The coarse stand-ins' flat faces touch the round surface rather than cut inside it, so a band or a rim
+    // drawn just outside a full-detail part still shows.
+    private static readonly Lazy<Mesh> SharedCylinder = new(() =>
+        WithSimplified(Cylinder(0.5f, 1f, 24, "Cylinder"), Cylinder(0.5f / MathF.Cos(MathF.PI / 12f), 1f, 12, "Cylinder (coarse)")));
+    private static readonly Lazy<Mesh> SharedSphere = new(() =>
+        WithSimplified(Sphere(0.5f, 12, 20, "Sphere"), Sphere(0.5f / (MathF.Cos(MathF.PI / 12f) * MathF.Cos(MathF.PI / 16f)), 8, 12, "Sphere (coarse)")));
     private static readonly Lazy<Mesh> SharedCone = new(() => Cone(0.5f, 1f, 24, "Cone"));
     private static readonly Lazy<Mesh> SharedPlane = new(() => Plane(1f, 1f, "Plane"));
     private static readonly Lazy<Mesh> SharedQuad = new(() => Quad(1f, 1f, "Quad"));
