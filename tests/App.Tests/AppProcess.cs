@@ -6,8 +6,24 @@ namespace TrolleyDash.App.Tests;
 /// <summary>Starts the built app (beside the tests) as its own process, with no display.</summary>
 internal static class AppProcess
 {
-    public static Process Start(params string[] args) =>
-        Process.Start(AppLaunch.StartInfo(null, args)) ?? throw new InvalidOperationException("could not start the app");
+    /// <summary>
+    /// Starts the app with SIGINT handled as a terminal leaves it. A shell without job control starts background jobs
+    /// with SIGINT ignored, every child inherits that, and the runtime then never hears it: a suite run in the
+    /// background would otherwise test nothing the player's Ctrl+C does.
+    /// </summary>
+    public static Process StartAsFromATerminal(params string[] args)
+    {
+        ProcessStartInfo start = AppLaunch.StartInfo(null, args);
+        if (OperatingSystem.IsLinux())
+        {
+            // GNU env (coreutils 8.31 and later, as on every system the runtime supports) puts SIGINT back to its default.
+            start.ArgumentList.Insert(0, start.FileName);
+            start.ArgumentList.Insert(0, "--default-signal=INT");
+            start.FileName = "env";
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
+    }
 
     /// <summary>Runs the app to its end (at most 30 s) and returns its exit code and what it wrote.</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) =>

@@ -252,17 +252,29 @@ public sealed class EdgeTests : IDisposable
         string storeFile = Path.Combine(data, "store.json");
         File.WriteAllText(storeFile, "{\"globalScore\":12}");
 
-        using Process app = AppProcess.Start("--headless", "--max-seconds", "100000", "--data-dir", data, "--report", "json");
+        using Process app = AppProcess.StartAsFromATerminal("--headless", "--max-seconds", "100000", "--data-dir", data, "--report", "json", "--verbose");
         Task<string> output = app.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        Task<string> errors = app.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        // Let it get into its frames (about two million frames would take far longer than this test).
-        await Task.Delay(1500, TestContext.Current.CancellationToken);
-        Assert.False(app.HasExited, errors.IsCompleted ? await errors : "still running");
+        // The signal goes once the game runs its frames (about two million frames would take far longer than this test):
+        // a signal before the app listens would end it the runtime's way, not the game's.
+        var errors = new System.Text.StringBuilder();
+        using var waitForFrames = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        waitForFrames.CancelAfter(TimeSpan.FromMinutes(1));
+        while (await app.StandardError.ReadLineAsync(waitForFrames.Token) is { } line)
+        {
+            errors.AppendLine(line);
+            if (line.StartsWith("Scene Menu (0) shows", StringComparison.Ordinal))
+            {
+                break;
+            }
+        }
+
+        Assert.False(app.HasExited, errors.ToString());
         Assert.Equal(0, Kill(app.Id, signal == PosixSignal.SIGTERM ? 15 : 2));
-        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), "the app did not end after the signal");
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)), "the app did not end after the signal");
+        errors.Append(await app.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken));
 
         Assert.Equal(0, app.ExitCode);
-        Assert.DoesNotContain("Exception", await errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", errors.ToString(), StringComparison.Ordinal);
         using JsonDocument report = JsonDocument.Parse(await output);
         double seconds = report.RootElement.GetProperty("gameSeconds").GetDouble();
         Assert.InRange(seconds, 0.01, 99999);

@@ -20,7 +20,15 @@ public sealed class HeadlessMode : IRunMode
     /// <summary>Runs <paramref name="host"/> headless and reports its end (--report's JSON, else one line in the log).</summary>
     internal static int Run(RunContext context, HostOptions host)
     {
-        var headless = new HeadlessHost(host).Start();
+        var headless = new HeadlessHost(host);
+        if (context.Host.Log is { } log)
+        {
+            // The log shows where a run without a window went; with --verbose a driver can wait on it.
+            FirstFrames.Follow(headless.Runtime, scene => log.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Scene {scene.Name} ({scene.Index}) shows at frame {headless.Runtime.Time.FrameCount}.")));
+        }
+
+        headless.Start();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int exit = headless.Run(context.Stop);
         clock.Stop();

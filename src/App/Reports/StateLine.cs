@@ -16,14 +16,6 @@ public sealed record StateLine(string State, string Scene, int SceneIndex, long 
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(reports);
-        Engine.Scenes.Scene? shown = null;
-        runtime.Drawing += () =>
-        {
-            if (runtime.ActiveScene is { } scene && scene != shown)
-            {
-                shown = scene;
-                reports.Write(new StateLine(SceneShown, scene.Name, scene.Index, runtime.Time.FrameCount));
-            }
-        };
+        FirstFrames.Follow(runtime, scene => reports.Write(new StateLine(SceneShown, scene.Name, scene.Index, runtime.Time.FrameCount)));
     }
 }
