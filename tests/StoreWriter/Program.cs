@@ -1,20 +1,31 @@
 using System.Globalization;
 using TrolleyDash.Engine.Storage;
 
-// Usage: FOLDER KEY WINS — adds 1 to KEY WINS times, one save each, as a game saving its wins would.
-if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int wins))
+// Usage: FOLDER KEY WINS [BESTKEY BEST] — adds 1 to KEY WINS times, one save each, as a game saving its wins would;
+// with BESTKEY, each save also raises BESTKEY to BEST, then BEST - 1, and so on down: a game holding an ever older best.
+int best = 0;
+if ((args.Length != 3 && args.Length != 5) || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int wins)
+    || (args.Length == 5 && !int.TryParse(args[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out best)))
 {
-    Console.Error.WriteLine("usage: FOLDER KEY WINS");
+    Console.Error.WriteLine("usage: FOLDER KEY WINS [BESTKEY BEST]");
     return 2;
 }
 
+string? bestKey = args.Length == 5 ? args[3] : null;
 var store = new KeyValueStore(args[0]);
 // Both writers start together, so their saves interleave.
 Console.Out.WriteLine("ready");
 _ = Console.In.ReadLine();
 for (int i = 0; i < wins; i++)
 {
-    store.AddInt(args[1], 1);
+    using (store.Batch())
+    {
+        store.AddInt(args[1], 1);
+        if (bestKey is not null)
+        {
+            store.RaiseInt(bestKey, best - i);
+        }
+    }
 }
 
 return store.LastWriteSucceeded ? 0 : 1;

@@ -8,7 +8,8 @@ namespace TrolleyDash.Engine.Storage;
 /// Every write replaces the file atomically (a temp file of this store's own, flush to disk, rename), so a kill at
 /// any moment leaves either the old file or the new one, and a failed write leaves no temp file behind. A write
 /// merges with what another game on the same folder saved meanwhile: under an advisory lock the file is read again
-/// and only this store's changes are applied to it, a total through <see cref="AddInt"/> as a difference.
+/// and only this store's changes are applied to it, a total through <see cref="AddInt"/> as a difference, a record
+/// through <see cref="RaiseInt"/> as the larger of the two.
 /// A damaged or oversized file is set aside and the store starts empty.
 /// A folder that cannot be used (not creatable, not a folder, not writable, or a store file that is not a regular
 /// file such as a pipe or a device) is found when the store opens, said once, and the values are kept in memory.
@@ -24,8 +25,8 @@ public sealed class KeyValueStore
     private static int instances;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    // Changes not yet on disk, applied to the file's own values at the next save: a value set, or a difference added.
-    private readonly Dictionary<string, (bool Add, int Value)> pending = new(StringComparer.Ordinal);
+    // Changes not yet on disk, replayed in order on the file's own values at the next save.
+    private readonly Dictionary<string, List<StoreWrite>> pending = new(StringComparer.Ordinal);
     private readonly string tempName = string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"{FileName}.{Environment.ProcessId}-{Interlocked.Increment(ref instances)}.tmp");
     private int batchDepth;
@@ -83,28 +84,20 @@ public sealed class KeyValueStore
     public event Action<string>? Changed;
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file (a setting: the last game to save it wins).</summary>
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        values[key] = value;
-        Track(key, add: false, value);
-        Save();
-        Changed?.Invoke(key);
-    }
+    public void SetInt(string key, int value) => Write(key, new StoreWrite(StoreMerge.Set, value));
 
     /// <summary>
     /// Adds <paramref name="delta"/> to the value under <paramref name="key"/> and writes the file; returns the new
     /// value. A total kept this way is summed with what another game on the folder added meanwhile.
     /// </summary>
-    public int AddInt(string key, int delta)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        values[key] = GetInt(key) + delta;
-        Track(key, add: true, delta);
-        Save();
-        Changed?.Invoke(key);
-        return values[key];
-    }
+    public int AddInt(string key, int delta) => Write(key, new StoreWrite(StoreMerge.Add, delta));
+
+    /// <summary>
+    /// Raises the value under <paramref name="key"/> to <paramref name="value"/> unless it is already higher, and
+    /// writes the file; returns the new value. A record kept this way is never lowered by another game on the folder
+    /// that saves an older, smaller one.
+    /// </summary>
+    public int RaiseInt(string key, int value) => Write(key, new StoreWrite(StoreMerge.Raise, value));
 
     /// <summary>Groups the writes made until the returned scope ends into one save of the file, so values that belong together land together.</summary>
     public IDisposable Batch()
@@ -165,17 +158,40 @@ public sealed class KeyValueStore
         return Path.Exists(path) && !FileKind.IsRegularFile(path) ? $"holds a {FileName} that is not a regular file (a device or a pipe)" : null;
     }
 
-    private void Track(string key, bool add, int value)
+    private int Write(string key, StoreWrite write)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        int value = write.On(values.TryGetValue(key, out int current) ? current : null);
+        values[key] = value;
+        Track(key, write);
+        Save();
+        Changed?.Invoke(key);
+        return values[key];
+    }
+
+    private void Track(string key, StoreWrite write)
     {
         if (kept is not null)
         {
             return;
         }
 
-        // A difference on top of a value set since the last save is still that set value, moved.
-        pending[key] = add && pending.TryGetValue(key, out (bool Add, int Value) before)
-            ? (before.Add, before.Value + value)
-            : (add, value);
+        if (!pending.TryGetValue(key, out List<StoreWrite>? writes) || write.Merge == StoreMerge.Set)
+        {
+            pending[key] = [write];
+            return;
+        }
+
+        // Folded into the last write when the two make one (sums, maxima, anything on a set value); else kept in turn.
+        StoreWrite last = writes[^1];
+        if (last.Merge == StoreMerge.Set || last.Merge == write.Merge)
+        {
+            writes[^1] = last with { Value = write.On(last.Value) };
+        }
+        else
+        {
+            writes.Add(write);
+        }
     }
 
     private void Load()
@@ -239,9 +255,15 @@ public sealed class KeyValueStore
             using StoreFileLock held = StoreFileLock.Take(path + ".lock");
             // What another game saved since this one last read the file, with this game's changes on top.
             Dictionary<string, int> merged = ReadFile(path) ?? new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach ((string key, (bool add, int value)) in pending)
+            foreach ((string key, List<StoreWrite> writes) in pending)
             {
-                merged[key] = add ? merged.GetValueOrDefault(key) + value : value;
+                int? value = merged.TryGetValue(key, out int onDisk) ? onDisk : null;
+                foreach (StoreWrite write in writes)
+                {
+                    value = write.On(value);
+                }
+
+                merged[key] = value!.Value;
             }
 
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(merged, StoreJsonContext.Default.DictionaryStringInt32);

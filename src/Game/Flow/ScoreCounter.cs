@@ -32,7 +32,13 @@ public sealed class ScoreCounter : Component
     /// <summary>The level's best score before this play, null when there was none.</summary>
     public int? bestBefore { get; private set; }
 
-    /// <summary>Whether the win beat a best score kept from an earlier play.</summary>
+    /// <summary>
+    /// The level's best score once the win is saved, taking in a higher one another game on the data folder saved
+    /// meanwhile; null when there is none.
+    /// </summary>
+    public int? bestNow { get; private set; }
+
+    /// <summary>Whether the win beat a best score kept from an earlier play and is the level's best now.</summary>
     public bool beatBest { get; private set; }
 
     /// <summary>Recomputes <see cref="endGameMultiplier"/> from the number of guards knocked over.</summary>
@@ -63,10 +69,12 @@ public sealed class ScoreCounter : Component
         int required = GameUtils.cart?.requiredItemsAmount ?? 0;
         float product = endGameMultiplier * required;
         finalScoreForLevel = (int)MathF.Floor(product);
-        beatBest = bestBefore is { } best && finalScoreForLevel > best;
         RunTally.LevelWon(Level, finalScoreForLevel, !Runtime!.Store.InScratch);
-        OnScoreReady?.Invoke();
         SaveGlobalScore();
+        // Judged after the save, which reads the best another game may have raised since this level started.
+        bestNow = LevelRecords.Best(Runtime.Store, Level);
+        beatBest = bestBefore is { } best && finalScoreForLevel > best && bestNow == finalScoreForLevel;
+        OnScoreReady?.Invoke();
     }
 
     private void SaveGlobalScore()
@@ -85,14 +93,11 @@ public sealed class ScoreCounter : Component
             globalScore = store.AddInt(GlobalScoreKey, finalScoreForLevel);
             if (LevelRecords.IsLevel(level))
             {
-                if (finalScoreForLevel > (bestBefore ?? 0))
+                // Records only rise: a game holding an older, lower best must not overwrite a higher one saved since.
+                store.RaiseInt(LevelRecords.BestKey(level), finalScoreForLevel);
+                if (level < SceneLoader.LastLevel)
                 {
-                    store.SetInt(LevelRecords.BestKey(level), finalScoreForLevel);
-                }
-
-                if (level < SceneLoader.LastLevel && LevelRecords.Reached(store) <= level)
-                {
-                    store.SetInt(LevelRecords.ReachedKey, level + 1);
+                    store.RaiseInt(LevelRecords.ReachedKey, level + 1);
                 }
             }
         }

@@ -67,7 +67,7 @@ public sealed class EndLevelUI : Component
         newBestBadge?.SetActive(beaten);
         if (bestLine is not null)
         {
-            int best = Math.Max(scoreCounter?.bestBefore ?? 0, scoreCounter?.finalScoreForLevel ?? 0);
+            int best = scoreCounter?.bestNow ?? 0;
             bool shown = !beaten && best > 0 && LevelRecords.IsLevel(SceneLoader.GetLevelNumber());
             bestLine.Enabled = shown;
             bestLine.Text = BestPrefix + best.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Storage;
 
@@ -139,10 +140,49 @@ public sealed class KeyValueStoreSharingTests : IDisposable
     }
 
     [Fact]
-    public void TwoProcessesEachSaving1000Wins_LeaveTheSum()
+    public void ARaise_KeepsTheHigherRecordAnotherStoreSaved_AndTheSaveShowsIt()
+    {
+        var stale = new KeyValueStore(folder);
+        var other = new KeyValueStore(folder);
+        other.RaiseInt("bestScore1", 30);
+
+        // This store still holds no best for level 1: its smaller one must not lower the other's.
+        Assert.False(stale.Has("bestScore1"));
+        Assert.Equal(30, stale.RaiseInt("bestScore1", 12));
+        Assert.Equal(30, stale.GetInt("bestScore1"));
+        Assert.Equal(40, other.RaiseInt("bestScore1", 40));
+        // A key missing on disk takes the value.
+        Assert.Equal(5, stale.RaiseInt("levelReached", 5));
+        var reopened = new KeyValueStore(folder);
+        Assert.Equal((40, 5), (reopened.GetInt("bestScore1"), reopened.GetInt("levelReached")));
+    }
+
+    [Fact]
+    public void WritesOfDifferentKindsInOneBatch_LandInTheirOrder_OnWhatTheOtherStoreSaved()
+    {
+        var first = new KeyValueStore(folder);
+        var second = new KeyValueStore(folder);
+        using (first.Batch())
+        {
+            first.AddInt("a", 5);
+            first.RaiseInt("a", 20);
+            first.RaiseInt("b", 3);
+            first.AddInt("b", 1);
+            second.SetInt("a", 30);
+            second.SetInt("b", 10);
+        }
+
+        // a: 30 + 5, then at least 20; b: at least 3, then one more.
+        Assert.Equal((35, 11), (first.GetInt("a"), first.GetInt("b")));
+        Assert.Equal((35, 11), (new KeyValueStore(folder).GetInt("a"), new KeyValueStore(folder).GetInt("b")));
+    }
+
+    [Fact]
+    public void TwoProcessesEachSaving1000Wins_LeaveTheSum_AndTheHigherBest()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "TrolleyDash.StoreWriter.dll");
-        Process[] games = [StartWriter(writer), StartWriter(writer)];
+        // Each game saves an ever older best beside each win: the last one saved is far below the first.
+        Process[] games = [StartWriter(writer, best: 1000), StartWriter(writer, best: 900)];
         try
         {
             foreach (Process game in games)
@@ -174,14 +214,15 @@ public sealed class KeyValueStoreSharingTests : IDisposable
             }
         }
 
-        Assert.Equal(2000, new KeyValueStore(folder).GetInt("globalScore"));
+        var saved = new KeyValueStore(folder);
+        Assert.Equal((2000, 1000), (saved.GetInt("globalScore"), saved.GetInt("bestScore1")));
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
-    private Process StartWriter(string writer)
+    private Process StartWriter(string writer, int best)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { writer, folder, "globalScore", "1000" })
+        foreach (string a in new[] { writer, folder, "globalScore", "1000", "bestScore1", best.ToString(CultureInfo.InvariantCulture) })
         {
             start.ArgumentList.Add(a);
         }

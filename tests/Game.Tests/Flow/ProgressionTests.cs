@@ -86,6 +86,28 @@ public sealed class ProgressionTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void HigherRecordsAnotherGameSavedDuringTheLevel_StayAndAreTheBestShown()
+    {
+        Store.SetInt(LevelRecords.BestKey(1), 4);
+        Runtime.LoadSceneNow(1);
+        Step(2);
+        var other = new KeyValueStore(folder);
+        other.RaiseInt(LevelRecords.BestKey(1), 12);
+        other.RaiseInt(LevelRecords.ReachedKey, 5);
+
+        GameUtils.guardsDown = 0;
+        GameUtils.gameStateController!.WinGame();
+        Step();
+
+        // 10 beats the 4 this game knew, but not the other game's 12.
+        Assert.Equal(10, Runtime.FindFirst<ScoreCounter>()!.finalScoreForLevel);
+        Assert.False(Panels().newBestBadge!.ActiveSelf);
+        Assert.Equal((true, EndLevelUI.BestPrefix + 12), (Panels().bestLine!.Enabled, Panels().bestLine!.Text));
+        var reopened = new KeyValueStore(folder);
+        Assert.Equal((12, 5), (LevelRecords.Best(reopened, 1), LevelRecords.Reached(reopened)));
+    }
+
+    [Fact]
     public void TheTotal_TheBestAndTheLevelReached_LandInOneSaveOfTheFile()
     {
         Store.SetInt(ScoreCounter.GlobalScoreKey, 7);
