@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using TrolleyDash.Engine;
+using TrolleyDash.Engine.Desktop;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Autopilot;
@@ -15,7 +17,15 @@ using TrolleyDash.Tools;
 // time from the striking guard's spotting to the hit (the first hit after each spotting).
 //   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7] [Careful|Reckless]
 // The game keeps shared statics, so each level runs in a child process of its own, at most `jobs` at a time.
-// CHALLENGE_TRACE=1 with "--play Careful 7 3" prints where each hit of one level landed and who saw it.
+// CHALLENGE_TRACE=1 with "--play Careful 7 3" prints each spotting and where each hit of one level landed (CHALLENGE_TRACE=watch:
+// when a turning watch swings within 6 units of the runner);
+// "--shoot Reckless 2 1 4.5 out.png" plays one level in a 720 × 1280 window and saves the frame at 4.5 s of game time.
+if (args.Length == 6 && args[0] == "--shoot")
+{
+    return Shoot(Enum.Parse<AutopilotStyle>(args[1]), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture),
+        double.Parse(args[4], CultureInfo.InvariantCulture), args[5]);
+}
+
 if (args.Length == 4 && args[0] == "--play")
 {
     return PlayOne(Enum.Parse<AutopilotStyle>(args[1]), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture));
@@ -112,12 +122,24 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             }
         }
 
+        if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") == "watch" && game.FindFirst<Player>() is { } runner)
+        {
+            foreach (TurningWatch w in game.FindAll<TurningWatch>())
+            {
+                float d = Vector3.Distance(w.Transform.Position, runner.Transform.Position);
+                if (w.IsTurning && d < 6f)
+                {
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"watch turning at {now:0.00}, {d:0.0} from the runner, heading {w.Heading:0}"));
+                }
+            }
+        }
+
         if (GameUtils.player is { healthManager: { } h })
         {
             if (health != int.MinValue && h.currentHealth < health)
             {
-                // The hit is the first since the nearest guard's spotting.
-                Enemy? striker = spottedAt.Keys.OrderBy(g => g.sqrDistanceToPlayer).FirstOrDefault();
+                // The striker is the guard whose strike was allowed; its hit is the first since its spotting.
+                Enemy? striker = spottedAt.Keys.Where(g => g.canAttackPlayer).OrderBy(g => g.sqrDistanceToPlayer).FirstOrDefault();
                 if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") is not null)
                 {
                     var p = h.Transform.Position;
@@ -141,6 +163,16 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
     Console.WriteLine(string.Join(' ', new[] { played.Outcome, played.HitsTaken.ToString(CultureInfo.InvariantCulture), played.GameSeconds.ToString("0.###", CultureInfo.InvariantCulture), played.Score.ToString(CultureInfo.InvariantCulture) }
         .Concat(catches.Select(c => c.ToString("0.###", CultureInfo.InvariantCulture)))));
     return 0;
+}
+
+static int Shoot(AutopilotStyle style, int level, int seed, double seconds, string path)
+{
+    var pilot = new Autopilot(style, seed);
+    using var host = new DesktopHost(
+        new HostOptions { Scenes = GameScenes.Create(), Seed = seed, Pointer = pilot, Store = new KeyValueStore(), StartSceneIndex = level, MaxSeconds = seconds },
+        new DesktopOptions { Window = (720, 1280), Screenshot = Path.GetFullPath(path) });
+    pilot.Watch(host.Runtime);
+    return host.Run();
 }
 
 internal sealed record Result(AutopilotStyle Style, int Level, int Seed, bool Won, int Hits, double Seconds, int Score, double[] Catches)
