@@ -194,7 +194,7 @@ public sealed class DesktopHost : IDisposable
             overlay.Visible = !overlay.Visible;
         }
 
-        bool altEnter = DesktopControls.AltDown() && (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter));
+        bool altEnter = keys.AltHeld() && (keys.Pressed(KeyboardKey.Enter) || keys.Pressed(KeyboardKey.KpEnter));
         if (keys.Pressed(KeyboardKey.F11) || altEnter)
         {
             Runtime.Device.SetFullscreen(!Runtime.Device.Fullscreen);

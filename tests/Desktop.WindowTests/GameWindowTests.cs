@@ -109,6 +109,40 @@ public sealed class GameWindowTests : IDisposable
         Assert.Matches("\"sceneIndex\":0,.*\"errors\":0,", report.Split('\n')[^1]);
     }
 
+    [Fact]
+    public void AnAltEnterQuickerThanAFrame_GoesFullScreen_AndPressesNoButton()
+    {
+        if (AppProcess.WhyNoDisplay() is { } reason)
+        {
+            Assert.Skip(reason);
+        }
+
+        if (!AppProcess.HasXdotool())
+        {
+            Assert.Skip("xdotool is not installed: apt-get install xdotool");
+        }
+
+        string[] args = ["--window", $"{Width}x{Height}", "--report", "json", "--data-dir", Path.Combine(folder, "data")];
+        string size = "";
+        (_, string report, _) = AppProcess.Drive(args, app =>
+        {
+            string window = app.Xdo("search", "--sync", "--onlyvisible", "--name", "Trolley Dash").Split('\n')[0];
+            app.WaitForScene(0);
+            // Alt goes up again before the frame looks: the chord must still read as Alt+Enter, not as Enter.
+            app.Xdo("key", "--delay", "0", "--window", window, "alt+Return");
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            do
+            {
+                Thread.Sleep(200);
+                size = app.Xdo("getwindowgeometry", window);
+            }
+            while (size.Contains($"{Width}x{Height}", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(20));
+        });
+
+        Assert.DoesNotContain($"{Width}x{Height}", size, StringComparison.Ordinal);
+        Assert.DoesNotContain("\"sceneIndex\":1,", report, StringComparison.Ordinal);
+    }
+
     // Clicks a menu button with xdotool's instant click (down and up at once, as a touchpad's tap does) once the
     // menu shows, then lets the run go on as told; returns what the run printed, its end report last.
     private string ClickOnTheMenu(string button, Action<AppSession> then)

@@ -34,7 +34,7 @@ internal sealed class DesktopControls : IPadDevice
         bool left = Key(KeyboardKey.Left) || PadDown(pad, GamepadButton.LeftFaceLeft);
         bool right = Key(KeyboardKey.Right) || PadDown(pad, GamepadButton.LeftFaceRight);
         // Alt+Enter belongs to the window (full screen), not to the game.
-        bool press = Pressed(KeyboardKey.Space) || (!AltDown() && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)))
+        bool press = Pressed(KeyboardKey.Space) || (!keys.AltHeld() && (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)))
             || PadPressed(pad, GamepadButton.RightFaceDown);
 
         Command c = Command.None;
@@ -90,9 +90,6 @@ internal sealed class DesktopControls : IPadDevice
     }
 
     private static bool Key(KeyboardKey key) => Raylib.IsKeyDown(key);
-
-    /// <summary>Whether either Alt key is held.</summary>
-    public static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     // A key tapped between two frames is still a press (the watcher's queue keeps it).
     private bool Pressed(KeyboardKey key) => keys.Pressed(key);

@@ -23,4 +23,12 @@ internal sealed class KeyPressWatcher
 
     /// <summary>Whether <paramref name="key"/> went down this frame, even if it is already up again.</summary>
     public bool Pressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
+
+    /// <summary>
+    /// Whether either Alt key is held, or went down this frame: a quick Alt+Enter can be down and up again before
+    /// the frame looks, and its Enter must still not count as a plain Enter.
+    /// </summary>
+    public bool AltHeld() =>
+        Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
+        || Pressed(KeyboardKey.LeftAlt) || Pressed(KeyboardKey.RightAlt);
 }
