@@ -272,7 +272,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         canvases.Draw(Runtime, height, frame);
-        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, Math.Max(1f, height / 960f), height, frame);
+        ScreenRect column = Runtime.MainCamera?.Viewport ?? new ScreenRect(Vector2.Zero, new Vector2(width, height));
+        overlay.Draw(canvases.Text, Meter, scene.Instances, scene.Meshes.Count, multisamplingText, column, height, frame);
         if (driver.IsLastFrame && window.Screenshot is { } path)
         {
             WriteScreenshot(path);

@@ -18,8 +18,11 @@ internal sealed class DevOverlay
     /// <summary>Whether the panel is shown.</summary>
     public bool Visible { get; set; }
 
-    /// <summary>Draws the panel in the bottom-left corner of a window <paramref name="height"/> pixels high, clear of the game's top band.</summary>
-    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, string multisampling, float uiScale, int height, long frame)
+    /// <summary>
+    /// Draws the panel in the bottom-left corner of <paramref name="column"/> (the window's area the game draws in,
+    /// <paramref name="height"/> pixels high), clear of the game's top band.
+    /// </summary>
+    public void Draw(TextDrawer text, FrameMeter meter, int instances, int meshes, string multisampling, ScreenRect column, int height, long frame)
     {
         if (!Visible)
         {
@@ -32,14 +35,29 @@ internal sealed class DevOverlay
             Format(meter, instances, meshes, multisampling);
         }
 
+        float uiScale = UiScale(height);
         float size = MathF.Round(15f * uiScale);
         float pad = MathF.Round(8f * uiScale);
-        float panelHeight = size * TextDrawer.LineSpacing * 6f + pad * 2f;
-        var panel = new Rectangle(pad, height - pad - panelHeight, size * 15f, panelHeight);
+        Rectangle panel = Panel(column, height);
         Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(10, 12, 20, 190));
         var inner = new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - pad * 2f, panel.Height - pad * 2f);
         text.Draw(buffer.AsSpan(0, length), inner, size, TextAlign.Left, new Raylib_cs.Color(230, 240, 255, 255), false, frame);
     }
+
+    /// <summary>
+    /// Where the panel goes, in window pixels from the top left: at the column's left edge, so that on a wide window
+    /// it stays over the game and not in the bar beside it.
+    /// </summary>
+    public static Rectangle Panel(ScreenRect column, int height)
+    {
+        float uiScale = UiScale(height);
+        float size = MathF.Round(15f * uiScale);
+        float pad = MathF.Round(8f * uiScale);
+        float panelHeight = size * TextDrawer.LineSpacing * 6f + pad * 2f;
+        return new Rectangle(column.Min.X + pad, height - pad - panelHeight, size * 15f, panelHeight);
+    }
+
+    private static float UiScale(int height) => Math.Max(1f, height / 960f);
 
     private void Format(FrameMeter m, int instances, int meshes, string multisampling)
     {
