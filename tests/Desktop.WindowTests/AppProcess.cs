@@ -143,11 +143,13 @@ internal static class AppProcess
         return display;
     }
 
+    // -noreset: an X server resets itself each time its last client leaves, and with window runs starting and ending
+    // side by side a run that connects during a reset loses its display (or the server goes down with it).
     private static (Process Server, string Display) StartServer()
     {
         var start = new ProcessStartInfo("Xvfb")
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
