@@ -49,11 +49,17 @@ public sealed class EdgeTests : IDisposable
     [InlineData(new[] { "--replay", "a.replay", "--seed", "3" }, "--replay brings its own seed")]
     [InlineData(new[] { "--replay", "a.replay", "--level", "1", "--headless" }, "--replay brings its own seed")]
     [InlineData(new[] { "--replay", "" }, "--replay needs the path of a replay file")]
-    [InlineData(new[] { "--headless", "--replay", "/no/such/file.replay" }, "cannot be read")]
+    [InlineData(new[] { "--headless", "--replay", "{missing}/file.replay" }, "cannot be read")]
     [InlineData(new[] { "--audio-out", "" }, "--audio-out needs the path of a WAV file to write")]
-    [InlineData(new[] { "--headless", "--max-seconds", "0.1", "--audio-out", "/no/such/folder/out.wav" }, "--audio-out '/no/such/folder/out.wav' cannot be written")]
+    [InlineData(new[] { "--headless", "--max-seconds", "0.1", "--audio-out", "{missing}/out.wav" }, "--audio-out '{missing}/out.wav' cannot be written")]
     public void UnusableCommandLines_SayWhyInOneLine_AndExit2(string[] args, string says)
     {
+        // A folder that no other run can make: a fixed path such as /no/such is only missing until some run as root
+        // writes its data or replay there (the game makes the folders it writes into).
+        string missing = Path.Combine(folder, "missing");
+        args = [.. args.Select(a => a.Replace("{missing}", missing, StringComparison.Ordinal))];
+        says = says.Replace("{missing}", missing, StringComparison.Ordinal);
+
         (int exit, string output, string errors) = AppProcess.Run(args);
 
         Assert.Equal(2, exit);
