@@ -6,6 +6,8 @@ namespace TrolleyDash.App.Tests;
 /// <summary>Starts the built app (beside the tests) as its own process, with no display.</summary>
 internal static class AppProcess
 {
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+
     /// <summary>
     /// Starts the app with SIGINT handled as a terminal leaves it. A shell without job control starts background jobs
     /// with SIGINT ignored, every child inherits that, and the runtime then never hears it: a suite run in the
@@ -25,11 +27,11 @@ internal static class AppProcess
         return Process.Start(start) ?? throw new InvalidOperationException("could not start the app");
     }
 
-    /// <summary>Runs the app to its end (at most 30 s) and returns its exit code and what it wrote.</summary>
+    /// <summary>Runs the app to its end (at most 2 minutes: a loaded machine starts the runtime slowly) and returns its exit code and what it wrote.</summary>
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) =>
-        AppLaunch.RunToEnd(AppLaunch.StartInfo(null, args), TimeSpan.FromSeconds(30));
+        AppLaunch.RunToEnd(AppLaunch.StartInfo(null, args), RunLimit);
 
-    /// <summary>Runs the app to its end (at most 30 s) with <paramref name="environment"/> added to its own.</summary>
+    /// <summary>Runs the app to its end (at most 2 minutes) with <paramref name="environment"/> added to its own.</summary>
     public static (int ExitCode, string Output, string Errors) RunWith(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         ArgumentNullException.ThrowIfNull(environment);
@@ -39,7 +41,7 @@ internal static class AppProcess
             start.Environment[name] = value;
         }
 
-        return AppLaunch.RunToEnd(start, TimeSpan.FromSeconds(30));
+        return AppLaunch.RunToEnd(start, RunLimit);
     }
 
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -6,8 +6,9 @@ namespace TrolleyDash.Desktop.WindowTests;
 /// <summary>Starts the built app as its own process, under the display there is or a virtual one.</summary>
 internal static class AppProcess
 {
-    // Every wait has an end: a run that hangs fails its test instead of the whole suite.
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+    // Every wait has an end: a run that hangs fails its test instead of the whole suite. A scripted window run takes
+    // its frames as the machine allows: a minute of game time took a minute of wall time on a loaded machine.
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan ServerLimit = TimeSpan.FromSeconds(30);
 
