@@ -3,7 +3,10 @@ using TrolleyDash.Engine.UI;
 
 namespace TrolleyDash.Game.Ui;
 
-/// <summary>The menu's answer to the back key: it asks before quitting. Back again, or Stay, closes the question.</summary>
+/// <summary>
+/// The menu's answer to the back key: it asks before quitting. Back again, or Stay, closes the question. Over an open
+/// panel of the menu (options, levels, the greeting) the back key closes that panel instead.
+/// </summary>
 public sealed class QuitPrompt : Component
 {
     /// <summary>The question's panel.</summary>
@@ -14,6 +17,9 @@ public sealed class QuitPrompt : Component
 
     /// <summary>Closes the question.</summary>
     public UiButton? stayButton;
+
+    /// <summary>The menu's panels that the back key closes, when one is open, before it asks.</summary>
+    public List<SceneObject> closesFirst = new();
 
     /// <inheritdoc/>
     protected override void OnStart()
@@ -41,5 +47,19 @@ public sealed class QuitPrompt : Component
         }
     }
 
-    private void Toggle() => panel?.SetActive(!panel.ActiveSelf);
+    private void Toggle()
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        if (!panel.ActiveSelf && closesFirst.FindLast(p => p.ActiveSelf) is { } open)
+        {
+            open.SetActive(false);
+            return;
+        }
+
+        panel.SetActive(!panel.ActiveSelf);
+    }
 }

@@ -1,4 +1,5 @@
 using TrolleyDash.Engine.Core;
+using TrolleyDash.Engine.Input;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Content.Scenes;
@@ -108,6 +109,28 @@ public sealed class MenuSceneTests : GameTest
             Runtime.Queue(Engine.Input.Command.Back);
             Step();
         }
+    }
+
+    [Theory]
+    [InlineData("Options")]
+    [InlineData("Levels")]
+    public void Back_OverAnOpenPanel_ClosesIt_AndOnlyThenAsksToQuit(string button)
+    {
+        Runtime.LoadSceneNow(0);
+        Step(2);
+        Click(Button("Bottom", button));
+        SceneObject opened = button == "Options" ? Menu().optionsPanel! : Runtime.FindFirst<LevelSelectUI>()!.panel!;
+        SceneObject question = Runtime.FindFirst<QuitPrompt>()!.panel!;
+        Assert.True(opened.ActiveSelf);
+
+        Runtime.Queue(Command.Back);
+        Step();
+        Assert.False(opened.ActiveSelf);
+        Assert.False(question.ActiveSelf);
+
+        Runtime.Queue(Command.Back);
+        Step();
+        Assert.True(question.ActiveSelf);
     }
 
     private T Named<T>(string name) where T : Component => Runtime.FindAll<T>().Single(c => c.SceneObject.Name == name);

@@ -35,7 +35,7 @@ public static class MenuScene
         SceneObject sounds = scene.CreateObject("Sounds");
         sounds.AddComponent<GameSounds>().menu = true;
         sounds.AddComponent<SettingsKeys>();
-        QuitUi.Build(scene);
+        QuitPrompt quit = QuitUi.Build(scene);
         BuildBackdrop(scene);
 
         SceneObject canvas = scene.CreateObject("Canvas");
@@ -64,8 +64,10 @@ public static class MenuScene
         close.OnClick += menu.ToggleOptionsPanel;
         exit.OnClick += menu.ExitGame;
         demo.OnClick += menu.StartDemo;
-        levels.OnClick += LevelsUi.BuildLevels(scene).Open;
-        LevelsUi.BuildGreeting(scene);
+        LevelSelectUI levelSelect = LevelsUi.BuildLevels(scene);
+        levels.OnClick += levelSelect.Open;
+        FinaleGreeting greeting = LevelsUi.BuildGreeting(scene);
+        quit.closesFirst.AddRange([menu.optionsPanel!, levelSelect.panel!, greeting.panel!]);
         menu.demoBanner = DemoBannerUi(scene);
     }
 
