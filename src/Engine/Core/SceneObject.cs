@@ -39,7 +39,22 @@ public sealed class SceneObject
         set
         {
             Layers.Check(value);
+            if (value == layer)
+            {
+                return;
+            }
+
+            int old = layer;
             layer = value;
+            // Ray filters read the layer live: a cached ray through this collider is no longer good.
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Physics.Collider { World: { } world })
+                {
+                    world.ShapesChanged(old);
+                    world.ShapesChanged(value);
+                }
+            }
         }
     }
 

@@ -287,6 +287,7 @@ public sealed partial class PhysicsWorld
 
             c.SeenVersion = t.Version;
             c.MovedStep = stepIndex;
+            ShapesChanged(c.SceneObject.Layer);
             if (!NearlyEqual(Vector3.Abs(t.LossyScale), c.SeenScale))
             {
                 RebuildStaticShape(c);
@@ -492,6 +493,7 @@ public sealed partial class PhysicsWorld
     {
         c.Shape = shape;
         shapesById[shape.ShapeId] = shape;
+        ShapesChanged(c.SceneObject.Layer);
     }
 
     private void ForgetShape(Collider c)
@@ -499,6 +501,7 @@ public sealed partial class PhysicsWorld
         if (c.Shape is { } shape)
         {
             shapesById.Remove(shape.ShapeId);
+            ShapesChanged(c.SceneObject.Layer);
             if (c.StaticBody is { } body && shape.RigidBody == body)
             {
                 body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);

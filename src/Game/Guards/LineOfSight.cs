@@ -8,8 +8,8 @@ namespace TrolleyDash.Game.Guards;
 
 /// <summary>
 /// Draws a guard's field of view on the floor: a flat fan whose rim follows a sweep of rays, so walls and shelves cut
-/// it where they stand. The fan is rebuilt every physics step while its object is active. A picture only: the guard's
-/// own sight test does not read it.
+/// it where they stand. The fan is rebuilt in every physics step in which the guard or what blocks its rays has moved,
+/// while its object is active. A picture only: the guard's own sight test does not read it.
 /// </summary>
 /// <remarks>
 /// The object is expected to share <see cref="raycastSource"/>'s horizontal position and rotation, to be level and
@@ -24,6 +24,9 @@ public sealed class LineOfSight : Component
     private Vector2[] uv = [];
     private int[] triangles = [];
     private bool unusable;
+    private Sweep lastSweep;
+    private Mesh? writtenMesh;
+    private bool fresh;
 
     /// <summary>What stops a ray: walls and shelves.</summary>
     public LayerMask obstructionMask;
@@ -70,8 +73,18 @@ public sealed class LineOfSight : Component
         Transform source = (raycastSource ?? SceneObject).Transform;
         Vector3 origin = source.Position;
         Quaternion turn = source.Rotation;
-        Quaternion back = Quaternion.Inverse(Transform.Rotation);
+        Quaternion own = Transform.Rotation;
         PhysicsWorld world = Runtime!.Physics;
+        // A guard standing still among walls that stay put sees what it saw: the same rays would give the same fan.
+        var sweep = new Sweep(origin, turn, own, range, obstructionMask, raysCount, fovHalfAngle, angleStep, world.ObstructionVersion(obstructionMask));
+        fresh = sweep.Version < 0 || sweep != lastSweep || writtenMesh != mesh;
+        if (!fresh)
+        {
+            return vertices;
+        }
+
+        lastSweep = sweep;
+        Quaternion back = Quaternion.Inverse(own);
         float start = QuarterTurn - fovHalfAngle;
         for (int i = 0; i < raysCount; i++)
         {
@@ -169,9 +182,20 @@ public sealed class LineOfSight : Component
     /// <inheritdoc/>
     protected override void OnPhysicsStep()
     {
-        if (!unusable)
+        if (unusable)
         {
-            ConstructMesh(GetRaycastVerticesPositions());
+            return;
+        }
+
+        Vector3[] fan = GetRaycastVerticesPositions();
+        if (fresh)
+        {
+            ConstructMesh(fan);
+            writtenMesh = mesh;
         }
     }
+
+    /// <summary>Everything a sweep's rays depend on.</summary>
+    private readonly record struct Sweep(
+        Vector3 Origin, Quaternion Turn, Quaternion Own, float Range, LayerMask Mask, int Rays, float HalfAngle, float Step, long Version);
 }

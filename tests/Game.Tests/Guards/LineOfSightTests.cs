@@ -123,6 +123,50 @@ public sealed class LineOfSightTests : GameTest
         Assert.Empty(cone.mesh.Vertices);
     }
 
+    public static TheoryData<string, float> StillConeChanges => new()
+    {
+        { "wall moved back", 4.8f },
+        { "wall taken away", 7.5f },
+        { "wall put on another layer", 7.5f },
+        { "wall made a trigger", 7.5f },
+        { "cone turned away", 7.5f },
+        { "crate put on the wall's layer", 1.5f },
+        { "body on the wall's layer moved in", 1.8f },
+    };
+
+    /// <summary>A cone that stands still keeps its fan only while nothing its rays could meet changes.</summary>
+    [Theory]
+    [MemberData(nameof(StillConeChanges))]
+    public void StillCone_FollowsWhatChangesAroundIt(string change, float aheadZ)
+    {
+        SceneObject wall = null!, crate = null!;
+        LineOfSight cone = Cone(extra: scene =>
+        {
+            wall = TestLevel.StaticBox(scene, "Wall", new Vector3(0f, 1f, 3.2f), new Vector3(4f, 2f, 0.4f), TestLayers.Obstacles);
+            crate = TestLevel.StaticBox(scene, "Crate", new Vector3(0f, 0.5f, 2f), new Vector3(1f, 2f, 1f), TestLayers.Containers);
+        });
+        Assert.Equal(3f, cone.mesh!.Vertices[11].Z, 3);
+
+        switch (change)
+        {
+            case "wall moved back": wall.Transform.Position = new Vector3(0f, 1f, 5f); break;
+            case "wall taken away": wall.SetActive(false); break;
+            case "wall put on another layer": wall.Layer = TestLayers.Containers; break;
+            case "wall made a trigger": wall.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            case "cone turned away": cone.Transform.Rotation = Rotations.Euler(0f, 180f, 0f); break;
+            case "crate put on the wall's layer": crate.Layer = TestLayers.Obstacles; break;
+            case "body on the wall's layer moved in":
+                SceneObject body = TestLevel.StaticBox(cone.SceneObject.Scene!, "Body", new Vector3(6f, 1f, 2f), new Vector3(1f, 2f, 0.4f), TestLayers.Obstacles);
+                body.AddComponent<Rigidbody>().IsKinematic = true;
+                Step(2);
+                body.Transform.Position = new Vector3(0f, 1f, 2f);
+                break;
+        }
+
+        Step(3);
+        Assert.Equal(aheadZ, cone.mesh.Vertices[11].Length(), 3);
+    }
+
     [Fact]
     public void InactiveCone_IsNotRebuilt_UntilShownAgain()
     {
