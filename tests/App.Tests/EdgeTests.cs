@@ -265,13 +265,21 @@ public sealed class EdgeTests : IDisposable
         var errors = new System.Text.StringBuilder();
         using var waitForFrames = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
         waitForFrames.CancelAfter(TimeSpan.FromMinutes(1));
-        while (await app.StandardError.ReadLineAsync(waitForFrames.Token) is { } line)
+        try
         {
-            errors.AppendLine(line);
-            if (line.StartsWith("Scene Menu (0) shows", StringComparison.Ordinal))
+            while (await app.StandardError.ReadLineAsync(waitForFrames.Token) is { } line)
             {
-                break;
+                errors.AppendLine(line);
+                if (line.StartsWith("Scene Menu (0) shows", StringComparison.Ordinal))
+                {
+                    break;
+                }
             }
+        }
+        catch (OperationCanceledException) when (!TestContext.Current.CancellationToken.IsCancellationRequested)
+        {
+            app.Kill(entireProcessTree: true);
+            Assert.Fail("the game ran no frame within a minute; it wrote:\n" + errors);
         }
 
         Assert.False(app.HasExited, errors.ToString());
