@@ -107,4 +107,61 @@ public class ProjectionTests
         var up = new ViewSlice(new Vector3(0f, 12f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f), 50f, 0.5625f, 0.3f, 30f);
         Assert.False(ShadowFit.TryFit(up, Sun, FloorMin, FloorMax, 1024, 40f, out _));
     }
+
+    // A ride camera low behind the cart, looking far down a road: its view slice makes a long box.
+    private static readonly ViewSlice Ride = new(new Vector3(0f, 4f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.35f), 50f, 0.5625f, 0.3f, 45f);
+    private static readonly Vector3 RoadMin = new(-12f, 0f, -10f), RoadMax = new(12f, 2f, 120f);
+
+    private static (Vector2 Lo, Vector2 Hi) Footprint(Vector3 min, Vector3 max)
+    {
+        Matrix4x4 toLight = ViewMatrices.View(Vector3.Zero, Sun);
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            Vector3 p = Vector3.Transform(new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z), toLight);
+            lo = Vector2.Min(lo, new Vector2(p.X, p.Y));
+            hi = Vector2.Max(hi, new Vector2(p.X, p.Y));
+        }
+
+        return (lo, hi);
+    }
+
+    [Fact]
+    public void ShadowFit_AroundMovingCasters_ShrinksTheRideBoxYetHoldsTheirShadows()
+    {
+        Assert.True(ShadowFit.TryFit(Ride, Sun, RoadMin, RoadMax, 1024, 40f, out ShadowProjection frame));
+        // The runner and the cart just ahead of the camera.
+        Vector3 casterMin = new(-1f, 0f, 5f), casterMax = new(1f, 2f, 8f);
+        (Vector2 lo, Vector2 hi) = Footprint(casterMin, casterMax);
+        ShadowProjection moving = ShadowFit.Around(frame, Sun, lo, hi, 1024);
+
+        Assert.True(moving.TexelSize <= frame.TexelSize * 0.5f, $"texel {moving.TexelSize} against the view's {frame.TexelSize}");
+        Assert.Equal(frame.DepthRange, moving.DepthRange, 4);
+        // Every corner, and where its shadow meets the road, lands inside the map at the same depth as in the view's box.
+        Vector3 sunward = Vector3.Transform(Vector3.UnitZ, Sun);
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) != 0 ? casterMax.X : casterMin.X, (c & 2) != 0 ? casterMax.Y : casterMin.Y, (c & 4) != 0 ? casterMax.Z : casterMin.Z);
+            foreach (Vector3 p in new[] { corner, corner + sunward * (-corner.Y / sunward.Y) })
+            {
+                Vector3 ndc = Ndc(p, moving.LightViewProjection);
+                Assert.InRange(ndc.X, -1f, 1f);
+                Assert.InRange(ndc.Y, -1f, 1f);
+                Assert.Equal(Ndc(p, frame.LightViewProjection).Z, ndc.Z, 3);
+            }
+        }
+    }
+
+    [Fact]
+    public void ShadowFit_AroundMovingCasters_NeverOutgrowsTheViewsBox()
+    {
+        Assert.True(ShadowFit.TryFit(Ride, Sun, RoadMin, RoadMax, 1024, 40f, out ShadowProjection frame));
+        (Vector2 lo, Vector2 hi) = Footprint(new Vector3(-200f, 0f, -200f), new Vector3(200f, 2f, 200f));
+        Assert.Equal(frame.TexelSize, ShadowFit.Around(frame, Sun, lo, hi, 1024).TexelSize, 5);
+        // Nothing moving, or all of it outside the view's box: the view's box stands.
+        Assert.Equal(frame, ShadowFit.Around(frame, Sun, new Vector2(float.MaxValue), new Vector2(float.MinValue), 1024));
+        (lo, hi) = Footprint(new Vector3(500f, 0f, 500f), new Vector3(501f, 2f, 501f));
+        Assert.Equal(frame, ShadowFit.Around(frame, Sun, lo, hi, 1024));
+    }
 }

@@ -35,6 +35,8 @@ internal sealed class SceneRenderer : IDisposable
     // Two maps taken in turn: clearing the map the previous frame still samples would wait for that frame to finish.
     private readonly ShadowMap?[] shadowMaps = new ShadowMap?[2];
     private ShadowMap? shadowMap;
+    // The moving casters' footprint in the sun's space, measured as they are added.
+    private Vector2 movingLo, movingHi;
     private readonly StaticShadowLayer still = new(ShadowMapSize);
     private bool drawStill;
     private Matrix4x4 viewProjection;
@@ -113,7 +115,9 @@ internal sealed class SceneRenderer : IDisposable
         drawStill = shadows && still.NeedsDrawing(projection, light!.Transform.Rotation, collector.StillSignature);
         if (shadows)
         {
-            FillCasters(projection.LightViewProjection, still.Projection.LightViewProjection);
+            FillCasters(projection.LightViewProjection, still.Projection.LightViewProjection, light!.Transform.Rotation);
+            // The still shadows are in the kept map: this frame's map need only cover where the moving ones fall.
+            projection = ShadowFit.Around(projection, light.Transform.Rotation, movingLo, movingHi, ShadowMapSize);
         }
 
         instances.Upload();
@@ -218,8 +222,11 @@ internal sealed class SceneRenderer : IDisposable
     /// far as a shadow can fall into the covered region, whether or not the caster itself is in view. The moving
     /// ones go to this frame's map; the still ones only when the kept shadows are drawn again.
     /// </summary>
-    private void FillCasters(in Matrix4x4 lightViewProjection, in Matrix4x4 stillViewProjection)
+    private void FillCasters(in Matrix4x4 lightViewProjection, in Matrix4x4 stillViewProjection, Quaternion sun)
     {
+        Matrix4x4 toLight = ViewMatrices.View(Vector3.Zero, sun);
+        movingLo = new Vector2(float.MaxValue);
+        movingHi = new Vector2(float.MinValue);
         foreach (OpaqueGroup g in collector.Groups)
         {
             g.ShadowFirst = instances.Count;
@@ -231,12 +238,12 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             (Vector3 min, Vector3 max) = g.LocalBounds;
-            AddInside(g.Casters, lightViewProjection, min, max);
+            AddInside(g.Casters, lightViewProjection, min, max, toLight);
             g.ShadowCount = instances.Count - g.ShadowFirst;
             g.StillFirst = instances.Count;
             if (drawStill)
             {
-                AddInside(g.StillCasters, stillViewProjection, min, max);
+                AddInside(g.StillCasters, stillViewProjection, min, max, null);
                 g.StillCount = instances.Count - g.StillFirst;
             }
         }
@@ -244,14 +251,30 @@ internal sealed class SceneRenderer : IDisposable
         Instances = instances.Count;
     }
 
-    private void AddInside(List<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max)
+    /// <summary>Adds the casters inside the sun's box; with <paramref name="toLight"/>, also grows the moving casters' sun-space footprint.</summary>
+    private void AddInside(List<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max, Matrix4x4? toLight)
     {
         foreach (OpaqueInstance i in casters)
         {
             if (!FrustumCull.IsOutside(lightViewProjection, min, max, i.World, 0f))
             {
                 instances.Add(i.World, i.Tint);
+                if (toLight is { } light)
+                {
+                    AddFootprint(min, max, i.World * light);
+                }
             }
+        }
+    }
+
+    private void AddFootprint(Vector3 min, Vector3 max, in Matrix4x4 localToLight)
+    {
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z);
+            Vector3 p = Vector3.Transform(corner, localToLight);
+            movingLo = Vector2.Min(movingLo, new Vector2(p.X, p.Y));
+            movingHi = Vector2.Max(movingHi, new Vector2(p.X, p.Y));
         }
     }
 
@@ -312,7 +335,8 @@ internal sealed class SceneRenderer : IDisposable
         ShaderProgram.Set(litLoc.Ambient, Colors.Rgb(ambient));
         ShaderProgram.Set(litLoc.ColDiffuse, Vector4.One);
         ShaderProgram.Set(litLoc.ShadowsOn, shadows ? 1f : 0f);
-        ShaderProgram.Set(litLoc.NormalOffset, projection.TexelSize * 1.5f);
+        // Both maps are tapped with one offset: the kept map's texels are the coarser.
+        ShaderProgram.Set(litLoc.NormalOffset, MathF.Max(projection.TexelSize, still.Projection.TexelSize) * 1.5f);
         ShaderProgram.Set(litLoc.DepthBias, shadows ? DepthBias / projection.DepthRange : 0f);
         ShaderProgram.Set(litLoc.StillLightViewProjection, still.Projection.LightViewProjection);
         ShaderProgram.Set(litLoc.StillDepthBias, shadows ? DepthBias / still.Projection.DepthRange : 0f);

@@ -94,6 +94,33 @@ internal static class ShadowFit
         return true;
     }
 
+    /// <summary>
+    /// The part of <paramref name="frame"/> under the sun-space footprint [<paramref name="lo"/>, <paramref name="hi"/>]
+    /// of some casters: the sun drops each caster's shadow straight under its own footprint, so a map holding only
+    /// those casters needs no more, and a long view's box no longer spreads their texels thin. The box keeps the
+    /// frame's depth, is no smaller than a quarter of the frame's on each axis, changes size in whole steps and
+    /// moves in whole texels.
+    /// </summary>
+    public static ShadowProjection Around(in ShadowProjection frame, Quaternion lightRotation, Vector2 lo, Vector2 hi, int mapSize)
+    {
+        var frameMin = new Vector2(frame.LightMin.X, frame.LightMin.Y);
+        var frameMax = new Vector2(frame.LightMax.X, frame.LightMax.Y);
+        lo = Vector2.Max(lo, frameMin);
+        hi = Vector2.Min(hi, frameMax);
+        if (lo.X >= hi.X || lo.Y >= hi.Y)
+        {
+            return frame;
+        }
+
+        Vector2 frameSize = frameMax - frameMin;
+        float width = MathF.Min(MathF.Max((MathF.Ceiling((hi.X - lo.X) / SizeStep) + 1f) * SizeStep, frameSize.X * 0.25f), frameSize.X);
+        float height = MathF.Min(MathF.Max((MathF.Ceiling((hi.Y - lo.Y) / SizeStep) + 1f) * SizeStep, frameSize.Y * 0.25f), frameSize.Y);
+        float texelX = width / mapSize, texelY = height / mapSize;
+        float minX = MathF.Floor((lo.X - (width - (hi.X - lo.X)) * 0.5f) / texelX) * texelX;
+        float minY = MathF.Floor((lo.Y - (height - (hi.Y - lo.Y)) * 0.5f) / texelY) * texelY;
+        return Box(lightRotation, new Vector3(minX, minY, frame.LightMin.Z), new Vector3(minX + width, minY + height, frame.LightMax.Z), mapSize);
+    }
+
     /// <summary>The projection covering the box [<paramref name="min"/>, <paramref name="max"/>] of the sun's space with a map <paramref name="mapSize"/> texels across.</summary>
     public static ShadowProjection Box(Quaternion lightRotation, Vector3 min, Vector3 max, int mapSize)
     {
