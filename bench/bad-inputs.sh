@@ -8,7 +8,7 @@ app=$1; label=$2
 root=$(mktemp -d); w=$root/$label; mkdir -p "$w"
 mkfifo "$w/pipe.replay"; ln -s /dev/zero "$w/zero.replay"
 truncate -s 8G "$w/huge.replay"
-{ printf 'trolley-dash replay 1\nseed 0\nscene Level 1\nf '; head -c 200000000 /dev/zero | tr '\0' '1'; printf '\n'; } > "$w/longline.replay"
+{ printf 'trolley-dash replay 2\nseed 0\nscene Level 1\nf '; head -c 200000000 /dev/zero | tr '\0' '1'; printf '\n'; } > "$w/longline.replay"
 mkdir -p "$w/keydev" "$w/keypipe" "$w/storebig"; ln -s /dev/zero "$w/keydev/attribution-key.txt"; mkfifo "$w/keypipe/attribution-key.txt"
 truncate -s 2G "$w/storebig/store.json"
 echo "a file" > "$w/afile"; mkdir -p "$w/adir"

@@ -73,9 +73,9 @@ public sealed class EdgeTests : IDisposable
     public static TheoryData<string, string> BadReplays => new()
     {
         { "this is not a replay\n", "not a replay file" },
-        { "trolley-dash replay 1\nseed 0\nscene Level 1\nf 0.016666668 0 0 0 0 540 960\n", "cut off after 1 frames" },
-        { "trolley-dash replay 1\nseed 0\nscene Level 1\nf 0.016666668 0 zero 0 0 540 960\nend 1\n", "malformed at line 4" },
-        { "trolley-dash replay 1\nseed 0\nscene Level 9\nend 0\n", "scene 'Level 9', which this game does not have" },
+        { "trolley-dash replay 2\nseed 0\nscene Level 1\nf 0.016666668 0 0 0 0 540 960\n", "cut off after 1 frames" },
+        { "trolley-dash replay 2\nseed 0\nscene Level 1\nf 0.016666668 0 zero 0 0 540 960\nend 1\n", "malformed at line 4" },
+        { "trolley-dash replay 2\nseed 0\nscene Level 9\nend 0\n", "scene 'Level 9', which this game does not have" },
     };
 
     /// <summary>A replay file that cannot be played is refused in one line with exit 2, headless or not.</summary>
@@ -107,7 +107,7 @@ public sealed class EdgeTests : IDisposable
         string path = Path.Combine(folder, "odd.replay");
         if (kind == "long line")
         {
-            File.WriteAllText(path, "trolley-dash replay 1\nseed 0\nscene Level 1\nf " + new string('1', 10_000_000) + "\n");
+            File.WriteAllText(path, "trolley-dash replay 2\nseed 0\nscene Level 1\nf " + new string('1', 10_000_000) + "\n");
         }
         else
         {

@@ -11,7 +11,7 @@ namespace TrolleyDash.Engine.Replays;
 /// </summary>
 /// <remarks>
 /// <code>
-/// trolley-dash replay 1
+/// trolley-dash replay 2
 /// seed 0
 /// scene Level 1
 /// f 0.016666668 1 540 480 0 540 960   (frame end; flags: 1 held, 2 pressed, 4 released, 8 app paused; x; y;
@@ -21,8 +21,11 @@ namespace TrolleyDash.Engine.Replays;
 /// </remarks>
 public sealed class Replay
 {
-    /// <summary>The first line of every replay file.</summary>
-    public const string Header = "trolley-dash replay 1";
+    /// <summary>The first line of every replay file. Its number goes up whenever the same input would play out
+    /// differently (input timing, level content), so an older file is refused instead of drifting.</summary>
+    public const string Header = "trolley-dash replay 2";
+
+    private const string HeaderStem = "trolley-dash replay ";
 
     private const int Held = 1, Pressed = 2, Released = 4, Paused = 8;
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
@@ -72,9 +75,12 @@ public sealed class Replay
             return reader.ReadLine() ?? throw new ReplayFormatException($"the replay file ends before its {what} (line {line})");
         }
 
-        if (Next("header") != Header)
+        string first = Next("header");
+        if (first != Header)
         {
-            throw new ReplayFormatException($"this is not a replay file: its first line is not '{Header}'");
+            throw new ReplayFormatException(first.StartsWith(HeaderStem, StringComparison.Ordinal)
+                ? $"this replay was recorded by another version of the game ('{first}'), whose runs play out differently; this version plays '{Header}' files"
+                : $"this is not a replay file: its first line is not '{Header}'");
         }
 
         int seed = int.TryParse(Field(Next("seed"), "seed ", line), NumberStyles.AllowLeadingSign, Invariant, out int s)

@@ -37,6 +37,7 @@ public class ReplayFileTests
         {
             { "", "ends before its header" },
             { "hello\n", "not a replay file" },
+            { "trolley-dash replay 1\nseed 1\n", "recorded by another version of the game ('trolley-dash replay 1')" },
             { Replay.Header + "\nseed x\n", "line 2: the seed is not a whole number" },
             { Replay.Header + "\nseed 1\n", "ends before its scene" },
             { Replay.Header + "\nseed 1\nscene \n", "line 3: the scene has no name" },
