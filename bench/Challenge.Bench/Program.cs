@@ -16,6 +16,7 @@ using TrolleyDash.Tools;
 // Per level and style: levels won, mean hits taken, mean game seconds, mean score; and, over every hit, the game
 // time from the striking guard's spotting to the hit (the first hit after each spotting).
 //   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7] [Careful|Reckless]
+// The careful style plays with a person's perception unless CHALLENGE_PERCEPTION=Keen (children inherit it).
 // The game keeps shared statics, so each level runs in a child process of its own, at most `jobs` at a time.
 // CHALLENGE_TRACE=1 with "--play Careful 7 3" prints each spotting and where each hit of one level landed (CHALLENGE_TRACE=watch:
 // when a turning watch swings within 6 units of the runner);
@@ -71,7 +72,7 @@ Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w 
 
 foreach (AutopilotStyle style in styles)
 {
-    Console.WriteLine($"{style}, {seeds} seeds per level");
+    Console.WriteLine($"{style} ({Perception()} perception), {seeds} seeds per level");
     Console.WriteLine("level | won | mean hits | mean game s | mean score | spot-to-hit s (min / mean, hits) | seeds not won");
     for (int level = first; level <= last; level++)
     {
@@ -90,7 +91,7 @@ return 0;
 // One level from a fresh start, to its end; prints "outcome hits seconds score catch catch ...".
 static int PlayOne(AutopilotStyle style, int level, int seed)
 {
-    var pilot = new Autopilot(style, seed);
+    var pilot = new Autopilot(style, seed, Perception());
     var recorder = new RunRecorder(pilot);
     var host = new HeadlessHost(new HostOptions { Scenes = GameScenes.Create(), Seed = seed, Pointer = recorder, Store = new KeyValueStore(), StartSceneIndex = level });
     Runtime game = host.Runtime;
@@ -165,9 +166,12 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
     return 0;
 }
 
+static AutopilotPerception Perception() =>
+    Enum.Parse<AutopilotPerception>(Environment.GetEnvironmentVariable("CHALLENGE_PERCEPTION") ?? nameof(AutopilotPerception.Human));
+
 static int Shoot(AutopilotStyle style, int level, int seed, double seconds, string path)
 {
-    var pilot = new Autopilot(style, seed);
+    var pilot = new Autopilot(style, seed, Perception());
     using var host = new DesktopHost(
         new HostOptions { Scenes = GameScenes.Create(), Seed = seed, Pointer = pilot, Store = new KeyValueStore(), StartSceneIndex = level, MaxSeconds = seconds },
         new DesktopOptions { Window = (720, 1280), Screenshot = Path.GetFullPath(path) });

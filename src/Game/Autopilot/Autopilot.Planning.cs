@@ -14,6 +14,8 @@ public sealed partial class Autopilot
     private const double TensePlanSeconds = 0.2;
     // Extra cost per unit walked where a guard would see the runner; steep, so that a long way round is cheaper.
     private const float ConePenalty = 30f;
+    // A person in a hurry cuts through a cone's edge when the way round is long, and trusts a quick dash.
+    private const float HurriedConePenalty = 8f;
     // Where a turning watch's cone has been but is not now: it comes back, so the way keeps off it unless that is far.
     private const float SweptPenalty = 30f;
     private const float AlertPenalty = 60f;
@@ -44,6 +46,7 @@ public sealed partial class Autopilot
         dangerMap = null;
         guardsSighted = 0;
         watches.Clear();
+        lag.Clear();
         goal = default;
         nextPlan = 0;
         Array.Clear(shunned);
@@ -69,7 +72,7 @@ public sealed partial class Autopilot
         bool changed = view.CartLit != dangerCartLit || map != dangerMap;
         for (int i = 0; i < view.Guards.Count; i++)
         {
-            var sight = new GuardSight(view.Guards[i]);
+            var sight = Perception == AutopilotPerception.Human && lag.TryRecall(i, now, out GuardSight late) ? late : new GuardSight(view.Guards[i]);
             // A knocked-out guard's danger comes back as its stun runs out, so it is marked afresh each time.
             changed |= !sight.LooksLike(sights[i]) || !sight.IsConscious;
             sights[i] = sight;
@@ -344,7 +347,7 @@ public sealed partial class Autopilot
             GuardSight sight = sights[i];
             Vector2 g = sight.At;
             float reach = sight.Reach + 2.5f;
-            bool turns = !sight.IsAlert && watches.Turns(i);
+            bool turns = Perception == AutopilotPerception.Keen && !sight.IsAlert && watches.Turns(i);
             bool close = Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
@@ -366,7 +369,7 @@ public sealed partial class Autopilot
                     }
                     else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
                     {
-                        m.Penalise(cell, ConePenalty);
+                        m.Penalise(cell, Perception == AutopilotPerception.Human ? HurriedConePenalty : ConePenalty);
                     }
                     else if (turns && watches.Covered(i, p, 0.6f))
                     {

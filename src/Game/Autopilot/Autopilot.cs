@@ -30,6 +30,8 @@ public sealed partial class Autopilot : IPointerSource
     private readonly DirectPointer finger = new();
     private readonly ShopView view = new();
     private readonly WatchMemory watches = new();
+    // A person's reaction to what a cone does: about a third of a second.
+    private readonly SightLag lag = new(0.3);
     private readonly GameRandom random;
     private Runtime? runtime;
     private Scene? scene;
@@ -43,14 +45,18 @@ public sealed partial class Autopilot : IPointerSource
     private int mapBuild = -1;
 
     /// <summary>An autopilot playing in <paramref name="style"/>; <paramref name="seed"/> drives its own small choices (never the game's generator).</summary>
-    public Autopilot(AutopilotStyle style = AutopilotStyle.Careful, int seed = 0)
+    public Autopilot(AutopilotStyle style = AutopilotStyle.Careful, int seed = 0, AutopilotPerception perception = AutopilotPerception.Keen)
     {
         Style = style;
+        Perception = perception;
         random = new GameRandom(seed);
     }
 
     /// <summary>How it plays.</summary>
     public AutopilotStyle Style { get; }
+
+    /// <summary>How much of the guards it takes in while it plays carefully.</summary>
+    public AutopilotPerception Perception { get; }
 
     /// <summary>Buttons pressed so far.</summary>
     public int ButtonsPressed { get; private set; }
@@ -113,6 +119,7 @@ public sealed partial class Autopilot : IPointerSource
         {
             view.Look();
             watches.Observe(view.Guards);
+            lag.Glance(view.Guards, now);
         }
         else
         {

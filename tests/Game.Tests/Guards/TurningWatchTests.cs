@@ -97,4 +97,38 @@ public sealed class TurningWatchTests : GameTest
         Assert.True(memory.Covered(0, right, 0.3f));
         Assert.False(memory.Covered(0, behind, 0.3f));
     }
+
+    [Fact]
+    public void AHumanAutopilot_SeesTheSwing_AReactionTimeLate()
+    {
+        (_, Enemy guard, TurningWatch watch) = Level();
+        var lag = new SightLag(0.3);
+        List<Enemy> guards = [guard];
+        Vector2 right = new(Post.X + 3f, Post.Z);
+        double swungAt = double.NaN;
+
+        Assert.False(lag.TryRecall(0, Runtime.Time.NowPrecise, out _));
+        for (int i = 0; i < 60 * 2; i++)
+        {
+            Step();
+            double now = Runtime.Time.NowPrecise;
+            lag.Glance(guards, now);
+            Assert.True(lag.TryRecall(0, now, out GuardSight late));
+            if (double.IsNaN(swungAt) && new GuardSight(guard).InDrawnCone(right, 0f))
+            {
+                swungAt = now;
+            }
+
+            // Until a reaction time after the cone reached the floor on its right, the recalled cone has not.
+            bool seenThere = late.InDrawnCone(right, 0f);
+            Assert.True(double.IsNaN(swungAt) || now - swungAt >= 0.3 - 1e-6 || !seenThere, $"seen at {now:0.00} s, swung at {swungAt:0.00} s");
+            if (now - swungAt > 0.4)
+            {
+                Assert.True(seenThere, $"not seen at {now:0.00} s, swung at {swungAt:0.00} s");
+            }
+        }
+
+        Assert.False(double.IsNaN(swungAt));
+        Assert.Equal(90f, watch.Heading, 1);
+    }
 }
