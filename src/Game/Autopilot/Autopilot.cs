@@ -119,7 +119,10 @@ public sealed partial class Autopilot : IPointerSource
         {
             view.Look();
             watches.Observe(view.Guards);
-            lag.Glance(view.Guards, now);
+            if (Perception == AutopilotPerception.Human)
+            {
+                lag.Glance(view.Guards, now);
+            }
         }
         else
         {
