@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     private ShadowMap? shadowMap;
     // The moving casters' footprint in the sun's space, measured as they are added.
     private Vector2 movingLo, movingHi;
+    private Matrix4x4 toLight;
     private readonly StaticShadowLayer still = new(ShadowMapSize);
     private bool drawStill;
     private Matrix4x4 viewProjection;
@@ -224,7 +225,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void FillCasters(in Matrix4x4 lightViewProjection, in Matrix4x4 stillViewProjection, Quaternion sun)
     {
-        Matrix4x4 toLight = ViewMatrices.View(Vector3.Zero, sun);
+        toLight = ViewMatrices.View(Vector3.Zero, sun);
         movingLo = new Vector2(float.MaxValue);
         movingHi = new Vector2(float.MinValue);
         foreach (OpaqueGroup g in collector.Groups)
@@ -238,12 +239,12 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             (Vector3 min, Vector3 max) = g.LocalBounds;
-            AddInside(g.Casters, lightViewProjection, min, max, toLight);
+            AddInside(g.Casters, lightViewProjection, min, max, footprint: true);
             g.ShadowCount = instances.Count - g.ShadowFirst;
             g.StillFirst = instances.Count;
             if (drawStill)
             {
-                AddInside(g.StillCasters, stillViewProjection, min, max, null);
+                AddInside(g.StillCasters, stillViewProjection, min, max, footprint: false);
                 g.StillCount = instances.Count - g.StillFirst;
             }
         }
@@ -251,17 +252,17 @@ internal sealed class SceneRenderer : IDisposable
         Instances = instances.Count;
     }
 
-    /// <summary>Adds the casters inside the sun's box; with <paramref name="toLight"/>, also grows the moving casters' sun-space footprint.</summary>
-    private void AddInside(List<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max, Matrix4x4? toLight)
+    /// <summary>Adds the casters inside the sun's box; with <paramref name="footprint"/>, also grows the moving casters' sun-space footprint.</summary>
+    private void AddInside(List<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max, bool footprint)
     {
         foreach (OpaqueInstance i in casters)
         {
             if (!FrustumCull.IsOutside(lightViewProjection, min, max, i.World, 0f))
             {
                 instances.Add(i.World, i.Tint);
-                if (toLight is { } light)
+                if (footprint)
                 {
-                    AddFootprint(min, max, i.World * light);
+                    AddFootprint(min, max, i.World * toLight);
                 }
             }
         }
