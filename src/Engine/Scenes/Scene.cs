@@ -156,8 +156,10 @@ public sealed class Scene
             return obj;
         }
 
-        foreach (Transform child in obj.Transform.Children)
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            Transform child = children[i];
             SceneObject? found = FindWithTag(child.SceneObject, tag);
             if (found is not null)
             {
@@ -180,8 +182,10 @@ public sealed class Scene
             return obj;
         }
 
-        foreach (Transform child in obj.Transform.Children)
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            Transform child = children[i];
             SceneObject? found = FindByName(child.SceneObject, name);
             if (found is not null)
             {
