@@ -109,15 +109,7 @@ public class CanvasTests
     public void Camera_ProjectsWorldPointsWithXRightAndYUp()
     {
         var runtime = new Runtime(new RuntimeOptions { ScreenWidth = 1000, ScreenHeight = 1000 });
-        Camera camera = null!;
-        runtime.LoadSceneNow("cam", scene =>
-        {
-            SceneObject o = scene.CreateObject("camera");
-            o.Tag = Camera.MainTag;
-            o.Transform.Position = new Vector3(0, 0, -10);
-            camera = o.AddComponent<Camera>();
-            camera.FieldOfView = 90f;
-        });
+        Camera camera = LoadMainCamera(runtime, maxAspect: 0f);
 
         Assert.Same(camera, runtime.MainCamera);
         AssertClose(new Vector3(500, 500, 10), camera.WorldToScreenPoint(Vector3.Zero));
@@ -159,16 +151,7 @@ public class CanvasTests
     public void Camera_WithAMaxAspect_ProjectsIntoItsColumn_AndBack()
     {
         var runtime = new Runtime(new RuntimeOptions { ScreenWidth = 1600, ScreenHeight = 900 });
-        Camera camera = null!;
-        runtime.LoadSceneNow("cam", scene =>
-        {
-            SceneObject o = scene.CreateObject("camera");
-            o.Tag = Camera.MainTag;
-            o.Transform.Position = new Vector3(0, 0, -10);
-            camera = o.AddComponent<Camera>();
-            camera.FieldOfView = 90f;
-            camera.MaxAspect = 0.5f;
-        });
+        Camera camera = LoadMainCamera(runtime, maxAspect: 0.5f);
 
         // A 450 × 900 column from x = 575: the view's edges are the column's, not the window's.
         Assert.Equal(0.5f, camera.Aspect, 4);
@@ -199,6 +182,22 @@ public class CanvasTests
             button.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
         });
         return (runtime, canvas, button);
+    }
+
+    /// <summary>Loads a scene holding only the main camera: 10 units back from the origin, a 90° view.</summary>
+    private static Camera LoadMainCamera(Runtime runtime, float maxAspect)
+    {
+        Camera camera = null!;
+        runtime.LoadSceneNow("cam", scene =>
+        {
+            SceneObject o = scene.CreateObject("camera");
+            o.Tag = Camera.MainTag;
+            o.Transform.Position = new Vector3(0, 0, -10);
+            camera = o.AddComponent<Camera>();
+            camera.FieldOfView = 90f;
+            camera.MaxAspect = maxAspect;
+        });
+        return camera;
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
