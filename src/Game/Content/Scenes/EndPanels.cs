@@ -14,8 +14,6 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// </summary>
 public static class EndPanels
 {
-    private static readonly Color Red = Color.FromHex("#E8432E");
-    private static readonly Color Teal = Color.FromHex("#2EC4B6");
     private static readonly Color Slate = Color.FromHex("#6C7A89");
 
     /// <summary>The finale's title, on the last level's victory panel.</summary>
@@ -44,7 +42,7 @@ public static class EndPanels
         // The finale's card is taller by its two extra lines; below the title both cards read the same.
         float extra = finale ? 200f : 0f;
         SceneObject victoryCard;
-        (ui.victoryPanel, victoryCard) = Panel(canvas, "Victory", finale ? FinaleTitle : "LEVEL CLEARED!", Teal, new Vector2(860f, 780f + extra));
+        (ui.victoryPanel, victoryCard) = Panel(canvas, "Victory", finale ? FinaleTitle : "LEVEL CLEARED!", PanelKit.Teal, new Vector2(860f, 780f + extra));
         float top = 390f + extra * 0.5f;
         if (finale)
         {
@@ -56,22 +54,22 @@ public static class EndPanels
         UiKit.Text(badge, "Text", NewBest, 46f, Color.White, Vector2.Zero, new Vector2(320f, 66f));
         ui.newBestBadge = badge;
         ui.bestLine = UiKit.Text(victoryCard, "Best", EndLevelUI.BestPrefix + "0", 46f, PanelKit.Ink, new Vector2(0f, y - 20f), new Vector2(500f, 70f));
-        ui.scoreForLevel = UiKit.Text(victoryCard, "Score", EndLevelUI.ScorePrefix + "0", 84f, Red, new Vector2(0f, y - 120f), new Vector2(760f, 110f));
+        ui.scoreForLevel = UiKit.Text(victoryCard, "Score", EndLevelUI.ScorePrefix + "0", 84f, PanelKit.Red, new Vector2(0f, y - 120f), new Vector2(760f, 110f));
         UiKit.Text(victoryCard, "ItemsLabel", "Items collected", 48f, PanelKit.Ink, new Vector2(-90f, y - 230f), new Vector2(480f, 70f));
         ui.itemsCollected = UiKit.Text(victoryCard, "Items", "0", 64f, PanelKit.Ink, new Vector2(230f, y - 230f), new Vector2(200f, 80f));
         if (finale)
         {
-            ui.runTotal = UiKit.Text(victoryCard, "RunTotal", EndLevelUI.NoRunTotal, 50f, Teal, new Vector2(0f, y - 335f), new Vector2(780f, 110f));
+            ui.runTotal = UiKit.Text(victoryCard, "RunTotal", EndLevelUI.NoRunTotal, 50f, PanelKit.Teal, new Vector2(0f, y - 335f), new Vector2(780f, 110f));
         }
 
         float buttons = -top + 110f;
-        UiKit.Button(victoryCard, "Next", "Next", new Vector2(330f, 140f), new Vector2(180f, buttons), Teal).OnClick += loader.LoadNextScene;
+        UiKit.Button(victoryCard, "Next", "Next", new Vector2(330f, 140f), new Vector2(180f, buttons), PanelKit.Teal).OnClick += loader.LoadNextScene;
         UiKit.Button(victoryCard, "Menu", "Menu", new Vector2(330f, 140f), new Vector2(-180f, buttons), Slate).OnClick += loader.LoadMenuScene;
 
         SceneObject lostCard;
-        (ui.gameOverPanel, lostCard) = Panel(canvas, "GameOver", "GAME OVER", Red, new Vector2(860f, 680f));
+        (ui.gameOverPanel, lostCard) = Panel(canvas, "GameOver", "GAME OVER", PanelKit.Red, new Vector2(860f, 680f));
         UiKit.Text(lostCard, "Caught", "The guards got you.", 52f, PanelKit.Ink, new Vector2(0f, 40f), new Vector2(760f, 80f));
-        UiKit.Button(lostCard, "Retry", "Retry", new Vector2(330f, 140f), new Vector2(180f, -180f), Red).OnClick += loader.ReloadScene;
+        UiKit.Button(lostCard, "Retry", "Retry", new Vector2(330f, 140f), new Vector2(180f, -180f), PanelKit.Red).OnClick += loader.ReloadScene;
         UiKit.Button(lostCard, "Menu", "Menu", new Vector2(330f, 140f), new Vector2(-180f, -180f), Slate).OnClick += loader.LoadMenuScene;
         return ui;
     }

@@ -15,9 +15,6 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// </summary>
 public static class LevelsUi
 {
-    private static readonly Color LevelColor = Color.FromHex("#3D7EA6");
-    private static readonly Color Red = Color.FromHex("#E8432E");
-    private static readonly Color Teal = Color.FromHex("#2EC4B6");
 
     /// <summary>Builds the LEVELS screen, hidden until opened; returns its component.</summary>
     public static LevelSelectUI BuildLevels(Scene scene)
@@ -31,7 +28,7 @@ public static class LevelsUi
         {
             string number = level.ToString(CultureInfo.InvariantCulture);
             var at = new Vector2(0f, 430f - (level - 1) * 140f);
-            UiButton button = UiKit.Button(card, "Level " + number, string.Empty, new Vector2(760f, 120f), at, LevelColor);
+            UiButton button = UiKit.Button(card, "Level " + number, string.Empty, new Vector2(760f, 120f), at, PanelKit.Blue);
             PanelKit.Label(button).SceneObject.SetActive(false);
             UiText name = UiKit.Text(button.SceneObject, "Name", "LEVEL " + number, 52f, Color.White, new Vector2(-170f, 0f), new Vector2(380f, 90f));
             name.Align = TextAlign.Left;
@@ -41,7 +38,7 @@ public static class LevelsUi
             ui.bestTexts[level - 1] = best;
         }
 
-        ui.closeButton = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -580f), Red);
+        ui.closeButton = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -580f), PanelKit.Red);
         return ui;
     }
 
@@ -54,8 +51,8 @@ public static class LevelsUi
         UiKit.Text(card, "Cleared", EndPanels.FinaleLine, 50f, PanelKit.Ink, new Vector2(0f, 80f), new Vector2(780f, 70f));
         FinaleGreeting greeting = canvas.AddComponent<FinaleGreeting>();
         greeting.panel = panel;
-        greeting.totalText = UiKit.Text(card, "Total", EndLevelUI.RunTotalPrefix + "0", 64f, Teal, new Vector2(0f, -20f), new Vector2(780f, 90f));
-        greeting.okButton = UiKit.Button(card, "Ok", "OK", new Vector2(360f, 130f), new Vector2(0f, -200f), Red);
+        greeting.totalText = UiKit.Text(card, "Total", EndLevelUI.RunTotalPrefix + "0", 64f, PanelKit.Teal, new Vector2(0f, -20f), new Vector2(780f, 90f));
+        greeting.okButton = UiKit.Button(card, "Ok", "OK", new Vector2(360f, 130f), new Vector2(0f, -200f), PanelKit.Red);
         return greeting;
     }
 }

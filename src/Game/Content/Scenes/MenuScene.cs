@@ -24,7 +24,6 @@ public static class MenuScene
     public static readonly Color VibrationColor = Color.FromHex("#3D7BD9");
 
     private static readonly Color DemoColor = Color.FromHex("#2A9D8F");
-    private static readonly Color Red = Color.FromHex("#E8432E");
     private static readonly Color Ink = Color.FromHex("#2E3440");
 
     /// <summary>Builds the menu into <paramref name="scene"/>.</summary>
@@ -42,15 +41,15 @@ public static class MenuScene
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<Canvas>().SafeAspect = SceneKit.PhoneAspect;
         SceneObject title = UiKit.Anchored(canvas, "Title", new Vector2(1000f, 420f), new Vector2(0.5f, 1f), new Vector2(0f, -330f));
-        UiKit.Text(title, "Name", "TROLLEY DASH", 124f, Red, new Vector2(0f, 60f), new Vector2(1000f, 200f));
+        UiKit.Text(title, "Name", "TROLLEY DASH", 124f, PanelKit.Red, new Vector2(0f, 60f), new Vector2(1000f, 200f));
         UiKit.Text(title, "Tagline", "Smash the shop. Fill the cart. Ride it out.", 44f, Ink, new Vector2(0f, -80f), new Vector2(1000f, 80f));
         SceneObject pill = UiKit.Plate(title, "Total", new Vector2(560f, 90f), new Vector2(0.5f, 0.5f), new Vector2(0f, -175f), Color.White.WithAlpha(0.85f), 45f);
         GlobalScoreText total = canvas.AddComponent<GlobalScoreText>();
         total.scoreText = UiKit.Text(pill, "Text", string.Empty, 48f, Ink, Vector2.Zero, new Vector2(540f, 80f));
 
         SceneObject bottom = UiKit.Anchored(canvas, "Bottom", new Vector2(640f, 520f), new Vector2(0.5f, 0f), new Vector2(0f, 420f));
-        UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), new Vector2(0f, 150f), Red).OnClick += loader.LoadGameScene;
-        UiButton levels = UiKit.Button(bottom, "Levels", "LEVELS", new Vector2(270f, 130f), new Vector2(-145f, -40f), Color.FromHex("#3D7EA6"));
+        UiKit.Button(bottom, "Play", "PLAY", new Vector2(560f, 180f), new Vector2(0f, 150f), PanelKit.Red).OnClick += loader.LoadGameScene;
+        UiButton levels = UiKit.Button(bottom, "Levels", "LEVELS", new Vector2(270f, 130f), new Vector2(-145f, -40f), PanelKit.Blue);
         UiButton options = UiKit.Button(bottom, "Options", "OPTIONS", new Vector2(270f, 130f), new Vector2(145f, -40f), Ink);
         // Half-width buttons: the longer word needs a smaller label.
         PanelKit.Label(levels).FontSize = PanelKit.Label(options).FontSize = 44f;
@@ -89,7 +88,7 @@ public static class MenuScene
         UiButton vibration = UiKit.Button(card, "Vibration", "VIBRATION", new Vector2(560f, 150f), new Vector2(0f, 390f), VibrationColor);
         UiKit.Text(card, "Hint", "Faded when off", 40f, PanelKit.Ink, new Vector2(0f, 280f), new Vector2(760f, 60f));
         SettingsRows.Build(canvas, card, 140f);
-        UiButton close = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -560f), Red);
+        UiButton close = UiKit.Button(card, "Close", "CLOSE", new Vector2(420f, 130f), new Vector2(0f, -560f), PanelKit.Red);
         panel.SetActive(false);
         return (panel, vibration, close);
     }

@@ -11,6 +11,15 @@ internal static class PanelKit
     /// <summary>The ink of panel texts.</summary>
     public static readonly Color Ink = Color.FromHex("#5A4A55");
 
+    /// <summary>The red of the panels' main buttons and warnings.</summary>
+    public static readonly Color Red = Color.FromHex("#E8432E");
+
+    /// <summary>The teal of wins and totals.</summary>
+    public static readonly Color Teal = Color.FromHex("#2EC4B6");
+
+    /// <summary>The blue of the panels' lesser buttons: levels, settings, staying.</summary>
+    public static readonly Color Blue = Color.FromHex("#3D7EA6");
+
     /// <summary>A canvas drawn above the level's own, in its own object.</summary>
     public static SceneObject Canvas(Engine.Scenes.Scene scene, string name, int sortOrder)
     {

@@ -11,7 +11,6 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// <summary>The level's pause panel: Resume, Restart and Menu over the sound and screen settings.</summary>
 public static class PauseUi
 {
-    private static readonly Color Action = Color.FromHex("#E8432E");
 
     /// <summary>Builds the panel on its own canvas above the level's; returns the pause menu.</summary>
     public static PauseMenu Build(Scene scene)
@@ -23,9 +22,9 @@ public static class PauseUi
         menu.panel = panel;
         menu.sceneLoader = canvas.AddComponent<SceneLoader>();
         var wide = new Vector2(600f, 130f);
-        menu.resumeButton = UiKit.Button(card, "Resume", "RESUME", wide, new Vector2(0f, 440f), Action);
-        menu.restartButton = UiKit.Button(card, "Restart", "RESTART", wide, new Vector2(0f, 290f), Action);
-        menu.menuButton = UiKit.Button(card, "Menu", "MENU", wide, new Vector2(0f, 140f), Action);
+        menu.resumeButton = UiKit.Button(card, "Resume", "RESUME", wide, new Vector2(0f, 440f), PanelKit.Red);
+        menu.restartButton = UiKit.Button(card, "Restart", "RESTART", wide, new Vector2(0f, 290f), PanelKit.Red);
+        menu.menuButton = UiKit.Button(card, "Menu", "MENU", wide, new Vector2(0f, 140f), PanelKit.Red);
 
         SettingsRows.Build(canvas, card, -40f);
         return menu;

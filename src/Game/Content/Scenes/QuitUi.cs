@@ -18,8 +18,8 @@ public static class QuitUi
         UiKit.Text(card, "Question", "Leave Trolley Dash?", 52f, PanelKit.Ink, new Vector2(0f, 40f), new Vector2(800f, 90f));
         QuitPrompt prompt = canvas.AddComponent<QuitPrompt>();
         prompt.panel = panel;
-        prompt.stayButton = UiKit.Button(card, "Stay", "STAY", new Vector2(340f, 130f), new Vector2(-190f, -150f), Color.FromHex("#3D7EA6"));
-        prompt.quitButton = UiKit.Button(card, "Quit", "QUIT", new Vector2(340f, 130f), new Vector2(190f, -150f), Color.FromHex("#E8432E"));
+        prompt.stayButton = UiKit.Button(card, "Stay", "STAY", new Vector2(340f, 130f), new Vector2(-190f, -150f), PanelKit.Blue);
+        prompt.quitButton = UiKit.Button(card, "Quit", "QUIT", new Vector2(340f, 130f), new Vector2(190f, -150f), PanelKit.Red);
         return prompt;
     }
 }

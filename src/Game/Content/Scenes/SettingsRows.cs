@@ -13,7 +13,6 @@ public static class SettingsRows
     /// <summary>The height the rows take on their card, from the first row's middle to the last one's.</summary>
     public const float Height = 530f;
 
-    private static readonly Color Setting = Color.FromHex("#3D7EA6");
 
     /// <summary>
     /// Builds the rows on <paramref name="card"/>, the first at height <paramref name="top"/>, and puts their
@@ -40,8 +39,8 @@ public static class SettingsRows
     {
         RowLabel(card, label, y);
         var small = new Vector2(110f, 100f);
-        UiButton down = UiKit.Button(card, label + " Down", "-", small, new Vector2(120f, y), Setting);
-        UiButton up = UiKit.Button(card, label + " Up", "+", small, new Vector2(340f, y), Setting);
+        UiButton down = UiKit.Button(card, label + " Down", "-", small, new Vector2(120f, y), PanelKit.Blue);
+        UiButton up = UiKit.Button(card, label + " Up", "+", small, new Vector2(340f, y), PanelKit.Blue);
         UiText value = UiKit.Text(card, label + " Value", "8", 60f, PanelKit.Ink, new Vector2(230f, y), new Vector2(100f, 100f));
         return new SettingsPanel.VolumeRow(key, down, up, value);
     }
@@ -49,7 +48,7 @@ public static class SettingsRows
     private static SettingsPanel.SwitchRow Switch(SceneObject card, string label, string key, float y, bool showsOff)
     {
         RowLabel(card, label, y);
-        UiButton toggle = UiKit.Button(card, label + " Switch", "ON", new Vector2(330f, 100f), new Vector2(230f, y), Setting);
+        UiButton toggle = UiKit.Button(card, label + " Switch", "ON", new Vector2(330f, 100f), new Vector2(230f, y), PanelKit.Blue);
         return new SettingsPanel.SwitchRow(key, toggle, PanelKit.Label(toggle), showsOff);
     }
 
