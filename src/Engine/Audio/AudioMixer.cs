@@ -10,7 +10,9 @@ namespace TrolleyDash.Engine.Audio;
 /// </summary>
 /// <remarks>
 /// Runs on the main thread. Mixing allocates nothing: voices live in a fixed pool and the working buffers are made once.
-/// Ducking cues (the alarm) turn every other voice and the music down while they sound.
+/// Ducking cues (the alarm) turn every other voice and the music down while they sound. A cue whose samples are still
+/// being made holds its voice silent at its start while a sound card pulls, so the frame never waits; without one
+/// (a recording in game time) the mix waits for them, so a recording is the same every run.
 /// </remarks>
 public sealed class AudioMixer
 {
@@ -192,13 +194,13 @@ public sealed class AudioMixer
         float effects = Math.Clamp(EffectsVolume, 0f, 1f);
         for (int v = 0; v < voices.Length; v++)
         {
-            if (voices[v].Cue is { } cue)
+            if (voices[v].Cue is { } cue && Sounds(cue))
             {
                 AddVoice(ref voices[v], cue.Gain * voices[v].Gain * effects, !cue.Ducks, n);
             }
         }
 
-        if (music.Cue is { } loop)
+        if (music.Cue is { } loop && Sounds(loop))
         {
             AddMusic(loop, n);
         }
@@ -210,6 +212,8 @@ public sealed class AudioMixer
 
         clock += n;
     }
+
+    private bool Sounds(SoundCue cue) => !HasOutput || cue.IsReady;
 
     private void AddMusic(SoundCue loop, int n)
     {

@@ -6,19 +6,37 @@ namespace TrolleyDash.Engine.Audio;
 /// </summary>
 public sealed class SoundCue
 {
+    private readonly Task<float[]>? making;
+    private float[]? samples;
+
     /// <summary>A cue over <paramref name="samples"/>.</summary>
     public SoundCue(string name, float[] samples, SoundBus bus = SoundBus.Effects)
     {
         Name = name ?? throw new ArgumentNullException(nameof(name));
-        Samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        this.samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        Bus = bus;
+    }
+
+    /// <summary>
+    /// A cue whose samples <paramref name="make"/> computes on a worker thread, so that making a bank of sounds keeps
+    /// the frame free; see <see cref="IsReady"/>.
+    /// </summary>
+    public SoundCue(string name, Func<float[]> make, SoundBus bus = SoundBus.Effects)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Name = name ?? throw new ArgumentNullException(nameof(name));
+        making = Task.Run(make);
         Bus = bus;
     }
 
     /// <summary>What the sound is, for logs and tests.</summary>
     public string Name { get; }
 
-    /// <summary>The samples.</summary>
-    public float[] Samples { get; }
+    /// <summary>The samples; waits for them if they are still being made.</summary>
+    public float[] Samples => samples ??= making!.GetAwaiter().GetResult();
+
+    /// <summary>Whether <see cref="Samples"/> can be read without waiting.</summary>
+    public bool IsReady => samples is not null || making!.IsCompleted;
 
     /// <summary>Which volume setting it follows.</summary>
     public SoundBus Bus { get; }

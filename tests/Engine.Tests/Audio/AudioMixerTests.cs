@@ -83,6 +83,39 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void CueStillBeingMade_HoldsSilentForASoundCard_ThenSoundsFromItsStart()
+    {
+        using var gate = new ManualResetEventSlim();
+        var cue = new SoundCue("late", () =>
+        {
+            gate.Wait();
+            return Enumerable.Repeat(0.4f, AudioMixer.SampleRate).ToArray();
+        });
+        var mixer = new AudioMixer { HasOutput = true };
+        mixer.Play(cue);
+        Assert.Equal(0f, Settle(mixer));
+        gate.Set();
+        SpinWait.SpinUntil(() => cue.IsReady);
+        Assert.Equal(0.4f, Settle(mixer), 2);
+    }
+
+    [Fact]
+    public void CueStillBeingMade_IsWaitedFor_ByARecording()
+    {
+        using var gate = new ManualResetEventSlim();
+        var cue = new SoundCue("late", () =>
+        {
+            gate.Wait();
+            return Enumerable.Repeat(0.4f, AudioMixer.SampleRate).ToArray();
+        });
+        var mixer = new AudioMixer();
+        mixer.Mixed += _ => { };
+        mixer.Play(cue);
+        using var opener = new Timer(_ => gate.Set(), null, 20, Timeout.Infinite);
+        Assert.Equal(0.4f, Settle(mixer), 2);
+    }
+
+    [Fact]
     public void LoudMixes_AreKeptWithinFullScale()
     {
         var mixer = new AudioMixer { HasOutput = true };
