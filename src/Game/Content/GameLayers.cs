@@ -39,11 +39,11 @@ public static class GameLayers
     /// <summary>What the attack's sight ray can hit: its targets and whatever may stand between.</summary>
     public static LayerMask AttackSight => LayerMask.Of(Attackable, Enemy, Obstacle);
 
-    /// <summary>What cuts a guard's drawn cone: walls and shelves.</summary>
+    /// <summary>What blocks a guard's sight and so cuts its drawn cone: walls and shelves (at the guard's eye height).</summary>
     public static LayerMask SightBlockers => LayerMask.Of(Obstacle);
 
-    /// <summary>What a guard's sight ray can hit: what blocks sight, and the player.</summary>
-    public static LayerMask GuardSight => LayerMask.Of(Obstacle, Player);
+    /// <summary>What a guard's sight ray can hit: what cuts its drawn cone, and the player.</summary>
+    public static LayerMask GuardSight => SightBlockers | LayerMask.Of(Player);
 
     /// <summary>What the cart sweeps from its way to the exit.</summary>
     public static LayerMask CartPath => LayerMask.Of(Attackable, Debris);

@@ -36,6 +36,9 @@ public sealed class Enemy : Component, IGuard
     /// <summary>The line written every physics step once the player has died.</summary>
     public const string NotActiveLine = "IM NOT ACTIVE";
 
+    /// <summary>How far above its feet the guard's sight ray starts: its eyes.</summary>
+    public const float EyeHeight = 1f;
+
     private readonly List<MeshRenderer> fadedRenderers = new();
     private readonly List<(Color Color, bool Transparent)> savedLooks = new();
 
@@ -205,7 +208,7 @@ public sealed class Enemy : Component, IGuard
         bool inCone = sqrDistanceToPlayer < visionDistance * visionDistance && Vector3.Dot(directionToPlayer, forward) > cosFovAngle;
         if (inCone)
         {
-            if (!Runtime!.Physics.Raycast(position + Vector3.UnitY, directionToPlayer, visionDistance, visionObstaclesLayer, out RaycastHit hit)
+            if (!Runtime!.Physics.Raycast(position + new Vector3(0f, EyeHeight, 0f), directionToPlayer, visionDistance, visionObstaclesLayer, out RaycastHit hit)
                 || !hit.SceneObject.CompareTag(GameUtils.Tags.Player))
             {
                 // Blocked sight changes nothing: a chasing guard keeps chasing the last point it steered to.

@@ -22,6 +22,9 @@ public static class GuardTemplate
     /// <summary>The name of the object carrying the drawn cone.</summary>
     public const string ConeName = "SightCone";
 
+    /// <summary>The name of the object the cone's rays start from, at the height of the guard's sight ray.</summary>
+    public const string EyeName = "Eyes";
+
     /// <summary>The stars placed over a stunned guard.</summary>
     public static Template StunStars { get; } = new("StunStars", GuardEffects.StunStars);
 
@@ -52,7 +55,11 @@ public static class GuardTemplate
         MeshRenderer coneRenderer = cone.AddComponent<MeshRenderer>();
         coneRenderer.SharedMaterial = GuardEffects.Cone;
         coneRenderer.CastShadows = false;
+        // Swept at floor height, the rays stopped at tables and bins the guard looks over: the fan hid runners it saw.
+        var eyes = new SceneObject(EyeName, root.Transform);
+        eyes.Transform.LocalPosition = new Vector3(0f, Enemy.EyeHeight, 0f);
         LineOfSight sight = cone.AddComponent<LineOfSight>();
+        sight.raycastSource = eyes;
         sight.obstructionMask = GameLayers.SightBlockers;
         sight.fovHalfAngleInDegrees = halfFovDegrees;
         sight.range = visionDistance;
