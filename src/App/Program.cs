@@ -36,7 +36,8 @@ BoundedLogFile? logFile = dataFolder is null ? null : new BoundedLogFile(Path.Co
 logFile?.Failed += reason => Console.Error.WriteLine($"trolley-dash: the log file {logFile.Path} cannot be written ({reason}); the game plays on without it.");
 using var logWriter = new LogFileWriter(options.Verbose ? Console.Error : null, logFile);
 var log = new DebugLog { Writer = logWriter };
-var store = mode.KeepsSavedData && dataFolder is not null ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
+// Disposed before the log it tells of failures to: the process ends only once its saves are on disk.
+using var store = mode.KeepsSavedData && dataFolder is not null ? new KeyValueStore(dataFolder, log) : new KeyValueStore(log);
 store.WriteFailed += reason => Console.Error.WriteLine("trolley-dash: " + reason);
 HostOptions host = ReplayFiles.WithRecorder(options, options.ToHostOptions(scenes, store, logWriter));
 if (!AudioOutFile.TryOpen(options, ref host, Console.Error, out var audioOut))

@@ -175,6 +175,7 @@ public sealed partial class Runtime
     /// <summary>Advances the game by one frame of <paramref name="frameSeconds"/> of real time.</summary>
     public void Tick(float frameSeconds)
     {
+        Store.ReportSaves();
         if (IsHeld)
         {
             TickHeld();
@@ -329,6 +330,8 @@ public sealed partial class Runtime
 
     private Scene Replace(int index, SceneEntry entry)
     {
+        // What the last scene saved is on disk before the next one starts.
+        Store.Flush();
         if (ActiveScene is { } old)
         {
             for (int i = old.Roots.Count - 1; i >= 0; i--)

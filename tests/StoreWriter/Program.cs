@@ -26,6 +26,9 @@ for (int i = 0; i < wins; i++)
             store.RaiseInt(bestKey, best - i);
         }
     }
+
+    // Wins come seconds apart in play: each lands in its own save rather than joining the next.
+    store.Flush();
 }
 
 return store.LastWriteSucceeded ? 0 : 1;

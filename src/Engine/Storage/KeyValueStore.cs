@@ -1,20 +1,23 @@
-using System.Text.Json;
 using TrolleyDash.Engine.Diagnostics;
 
 namespace TrolleyDash.Engine.Storage;
 
 /// <summary>
 /// Integers by string key, kept as a small JSON file in the user's data folder.
-/// Every write replaces the file atomically (a temp file of this store's own, flush to disk, rename), so a kill at
-/// any moment leaves either the old file or the new one, and a failed write leaves no temp file behind. A write
-/// merges with what another game on the same folder saved meanwhile: under an advisory lock the file is read again
-/// and only this store's changes are applied to it, a total through <see cref="AddInt"/> as a difference, a record
-/// through <see cref="RaiseInt"/> as the larger of the two.
+/// A write changes the value in memory at once and hands the save to a background writer (<see cref="StoreSaver"/>),
+/// so the frame never waits for the disk. Every save replaces the file atomically (a temp file of this store's own,
+/// flushed to disk, renamed, the folder flushed), so a kill at any moment leaves either the old file or the new one,
+/// and a failed save leaves no temp file behind and keeps its writes for the next one. A save merges with what another
+/// game on the same folder saved meanwhile: under an advisory lock the file is read again and only this store's
+/// changes are applied to it, a total through <see cref="AddInt"/> as a difference, a record through
+/// <see cref="RaiseInt"/> as the larger of the two. The first write of a save also reads the file on the caller's
+/// thread (a few kilobytes, no lock), so the value it returns already counts what another game saved.
+/// <see cref="Flush"/> (or <see cref="Dispose"/>) waits for the saves; a scene load and the process's exit do too.
 /// A damaged or oversized file is set aside and the store starts empty.
 /// A folder that cannot be used (not creatable, not a folder, not writable, or a store file that is not a regular
 /// file such as a pipe or a device) is found when the store opens, said once, and the values are kept in memory.
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IDisposable
 {
     /// <summary>The file's name inside the data folder.</summary>
     public const string FileName = "store.json";
@@ -25,14 +28,14 @@ public sealed class KeyValueStore
     private static int instances;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    // Changes not yet on disk, replayed in order on the file's own values at the next save.
-    private readonly Dictionary<string, List<StoreWrite>> pending = new(StringComparer.Ordinal);
-    private readonly string tempName = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"{FileName}.{Environment.ProcessId}-{Interlocked.Increment(ref instances)}.tmp");
-    private int batchDepth;
+    // Changes not yet handed to the saver (those of an open batch).
+    private readonly PendingWrites pending = new();
     private readonly DebugLog? log;
-    // The folder was found unusable when the store opened, so nothing is read or written.
-    private readonly bool inMemoryOnly;
+    // Null when nothing is read or written: a store in memory only, or a folder found unusable when the store opened.
+    private readonly StoreSaver? saver;
+    private int batchDepth;
+    // Whether this save's first write has read the file already.
+    private bool caughtUp;
     private Dictionary<string, int>? kept;
     private bool reportedUnwritable;
 
@@ -47,16 +50,26 @@ public sealed class KeyValueStore
         Folder = Path.GetFullPath(folder);
         if (FolderProblem(Folder) is { } reason)
         {
-            inMemoryOnly = true;
             reportedUnwritable = true;
             LastWriteSucceeded = false;
             log?.LogError($"Saved data cannot be kept in {Folder}: the folder {reason}; the game plays on and keeps its data only until it closes.");
             return;
         }
 
-        Load();
-        // The serializer's first use builds its code paths: pay for it now, away from the frame that first saves.
-        ThreadPool.QueueUserWorkItem(static _ => JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, int>(), StoreJsonContext.Default.DictionaryStringInt32));
+        string tempName = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{FileName}.{Environment.ProcessId}-{Interlocked.Increment(ref instances)}.tmp");
+        saver = new StoreSaver(FilePath!, Path.Combine(Folder, tempName));
+        if (StoreFile.Read(FilePath!, out string? setAside) is { } read)
+        {
+            foreach ((string k, int v) in read)
+            {
+                values[k] = v;
+            }
+        }
+        else
+        {
+            log?.LogError(setAside!);
+        }
     }
 
     /// <summary>The data folder; null for a store in memory only.</summary>
@@ -65,7 +78,7 @@ public sealed class KeyValueStore
     /// <summary>The store's file; null for a store in memory only.</summary>
     public string? FilePath => Folder is null ? null : Path.Combine(Folder, FileName);
 
-    /// <summary>Whether the last write reached the disk (always true in memory).</summary>
+    /// <summary>Whether the last save told of (see <see cref="ReportSaves"/>) reached the disk (always true in memory).</summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
     /// <summary>The user's data folder by the system's rules (see <see cref="UserFolders.Data()"/>).</summary>
@@ -158,171 +171,123 @@ public sealed class KeyValueStore
         return Path.Exists(path) && !FileKind.IsRegularFile(path) ? $"holds a {FileName} that is not a regular file (a device or a pipe)" : null;
     }
 
+    /// <summary>
+    /// Tells, on the calling thread, what the background saves met since the last call: the values they merged in
+    /// from another game are taken on (raising <see cref="Changed"/>), and a failed save is logged and raises
+    /// <see cref="WriteFailed"/> once, until a save succeeds again. The runtime calls this once a frame.
+    /// </summary>
+    public void ReportSaves()
+    {
+        if (saver is not { HasReports: true })
+        {
+            return;
+        }
+
+        // A list of its own: a listener told below may write, and so report, again.
+        var reports = new List<SaveReport>();
+        if (saver.TakeReports(reports) is { } onDisk && kept is null)
+        {
+            // What the save merged in from another game shows here too.
+            pending.ApplyTo(onDisk);
+            TakeOn(onDisk);
+        }
+
+        foreach (SaveReport report in reports)
+        {
+            switch (report.Outcome)
+            {
+                case SaveOutcome.Saved:
+                    LastWriteSucceeded = true;
+                    reportedUnwritable = false;
+                    break;
+                case SaveOutcome.Failed:
+                    LastWriteSucceeded = false;
+                    if (!reportedUnwritable)
+                    {
+                        reportedUnwritable = true;
+                        log?.LogError(report.Line!);
+                        WriteFailed?.Invoke(report.Line!);
+                    }
+
+                    break;
+                default:
+                    log?.LogError(report.Line!);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits until every save asked for so far has landed or failed, then tells what they met (<see cref="ReportSaves"/>).
+    /// Writes of a batch still open are not saved yet; a failed save's writes wait for the next write's save.
+    /// </summary>
+    public void Flush()
+    {
+        saver?.WaitIdle();
+        ReportSaves();
+    }
+
+    /// <summary>Waits for the saves, as <see cref="Flush"/> does; the store can still be written after, each write saving again.</summary>
+    public void Dispose() => Flush();
+
+    /// <summary>Opens the temp file a save writes (tests put a full disk or a held write here).</summary>
+    internal Func<string, FileStream> OpenTemp
+    {
+        get => Saver.OpenTemp;
+        set => Saver.OpenTemp = value;
+    }
+
+    /// <summary>Called when <see cref="Flush"/> has to wait for a running save (tests let a held save go here).</summary>
+    internal Action? WaitingForSave
+    {
+        get => Saver.Waiting;
+        set => Saver.Waiting = value;
+    }
+
+    private StoreSaver Saver => saver ?? throw new InvalidOperationException("This store keeps its values in memory only.");
+
     private int Write(string key, StoreWrite write)
     {
         ArgumentNullException.ThrowIfNull(key);
-        int value = write.On(values.TryGetValue(key, out int current) ? current : null);
-        values[key] = value;
-        Track(key, write);
+        ReportSaves();
+        bool saves = saver is not null && kept is null;
+        if (saves && !caughtUp)
+        {
+            caughtUp = true;
+            CatchUp();
+        }
+
+        values[key] = write.On(values.TryGetValue(key, out int current) ? current : null);
+        if (saves)
+        {
+            pending.Add(key, write);
+        }
+
         Save();
         Changed?.Invoke(key);
         return values[key];
     }
 
-    private void Track(string key, StoreWrite write)
+    // Takes on what another game saved since this store last looked, before this save's first write, so the values a
+    // write returns (a total, whether a record stands) count it. Read without the lock: the file is only ever renamed
+    // into place whole. Skipped while this store's own save runs, when the file may or may not hold its writes yet.
+    private void CatchUp()
     {
-        if (kept is not null)
+        if (!saver!.IsIdle || StoreFile.Peek(FilePath!) is not { } onDisk)
         {
             return;
         }
 
-        if (!pending.TryGetValue(key, out List<StoreWrite>? writes) || write.Merge == StoreMerge.Set)
-        {
-            pending[key] = [write];
-            return;
-        }
-
-        // Folded into the last write when the two make one (sums, maxima, anything on a set value); else kept in turn.
-        StoreWrite last = writes[^1];
-        if (last.Merge == StoreMerge.Set || last.Merge == write.Merge)
-        {
-            writes[^1] = last with { Value = write.On(last.Value) };
-        }
-        else
-        {
-            writes.Add(write);
-        }
+        saver.ReplayUnsaved(onDisk);
+        pending.ApplyTo(onDisk);
+        TakeOn(onDisk);
     }
 
-    private void Load()
-    {
-        if (ReadFile(FilePath!) is { } read)
-        {
-            foreach ((string k, int v) in read)
-            {
-                values[k] = v;
-            }
-        }
-    }
-
-    // The file's values; empty when there is none, and null when it was damaged and has been set aside.
-    private Dictionary<string, int>? ReadFile(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return new Dictionary<string, int>(StringComparer.Ordinal);
-        }
-
-        try
-        {
-            byte[] json = BoundedFile.ReadAllBytes(path, MaxFileBytes);
-            return JsonSerializer.Deserialize(json, StoreJsonContext.Default.DictionaryStringInt32)
-                   ?? throw new JsonException("the file holds null");
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            SetAside(path, e.Message);
-            return null;
-        }
-    }
-
-    private void SetAside(string path, string reason)
-    {
-        string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: true);
-            log?.LogError($"The saved data in {path} could not be read ({reason}); it was moved to {aside} and the game starts with empty data.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.LogError($"The saved data in {path} could not be read ({reason}) nor set aside ({e.Message}); the game starts with empty data.");
-        }
-    }
-
-    private void Save()
-    {
-        if (Folder is null || inMemoryOnly || kept is not null || batchDepth > 0 || pending.Count == 0)
-        {
-            return;
-        }
-
-        string path = FilePath!;
-        string temp = Path.Combine(Folder, tempName);
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using StoreFileLock held = StoreFileLock.Take(path + ".lock");
-            // What another game saved since this one last read the file, with this game's changes on top.
-            Dictionary<string, int> merged = ReadFile(path) ?? new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach ((string key, List<StoreWrite> writes) in pending)
-            {
-                int? value = merged.TryGetValue(key, out int onDisk) ? onDisk : null;
-                foreach (StoreWrite write in writes)
-                {
-                    value = write.On(value);
-                }
-
-                merged[key] = value!.Value;
-            }
-
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(merged, StoreJsonContext.Default.DictionaryStringInt32);
-            WriteReplacing(temp, path, bytes);
-            pending.Clear();
-            LastWriteSucceeded = true;
-            reportedUnwritable = false;
-            Refresh(merged);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The changes stay pending for the next save; the file on disk is the last good one.
-            LastWriteSucceeded = false;
-            if (!reportedUnwritable)
-            {
-                reportedUnwritable = true;
-                string told = $"Saved data cannot be written to {Folder} ({e.Message.TrimEnd('.')}); the last saved data is kept and this game's progress is kept until it closes.";
-                log?.LogError(told);
-                WriteFailed?.Invoke(told);
-            }
-        }
-    }
-
-    /// <summary>Opens the temp file a save writes (tests put a full disk here).</summary>
-    internal Func<string, FileStream> OpenTemp { get; set; } = static path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-
-    private void WriteReplacing(string temp, string path, byte[] bytes)
-    {
-        try
-        {
-            using (FileStream stream = OpenTemp(temp))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A full disk fails the write or the flush: the half-written temp file goes with it.
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // The write's own failure is the one worth telling.
-            }
-
-            throw;
-        }
-    }
-
-    // Takes on the values another game saved, telling listeners of each key that changed.
-    private void Refresh(Dictionary<string, int> saved)
+    // Takes on the values of the file with this store's unsaved writes on top, telling listeners of each key that changed.
+    private void TakeOn(Dictionary<string, int> onDisk)
     {
         var differing = new List<string>();
-        foreach ((string key, int value) in saved)
+        foreach ((string key, int value) in onDisk)
         {
             if (!values.TryGetValue(key, out int old) || old != value)
             {
@@ -335,6 +300,23 @@ public sealed class KeyValueStore
         {
             Changed?.Invoke(key);
         }
+    }
+
+    private void Save()
+    {
+        if (batchDepth > 0)
+        {
+            return;
+        }
+
+        caughtUp = false;
+        if (saver is null || kept is not null || pending.IsEmpty)
+        {
+            return;
+        }
+
+        saver.Queue(pending);
+        pending.Clear();
     }
 
     private sealed class BatchScope(KeyValueStore store) : IDisposable

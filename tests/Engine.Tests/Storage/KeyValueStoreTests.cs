@@ -24,6 +24,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.Has("globalScore"));
         store.SetInt("globalScore", 13);
         store.SetInt("vibrations", 0);
+        store.Flush();
 
         var again = new KeyValueStore(folder);
         Assert.True(again.Has("vibrations"));
@@ -38,6 +39,7 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         var store = new KeyValueStore(folder);
         store.SetInt("globalScore", 13);
+        store.Flush();
         var changed = new List<string>();
         store.Changed += changed.Add;
 
@@ -54,6 +56,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(["globalScore", "vibrations"], changed.Order());
 
         store.SetInt("globalScore", 20);
+        store.Flush();
         Assert.Equal(20, new KeyValueStore(folder).GetInt("globalScore"));
     }
 
@@ -74,6 +77,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(folder, KeyValueStore.FileName + ".damaged-*"));
         Assert.Contains(log.Lines, l => l.Kind == LogKind.Error && l.Text.Contains("moved to", StringComparison.Ordinal));
         store.SetInt("globalScore", 2);
+        store.Flush();
         Assert.Equal(2, new KeyValueStore(folder).GetInt("globalScore"));
     }
 
@@ -82,12 +86,14 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         var store = new KeyValueStore(folder);
         store.SetInt("globalScore", 40);
+        store.Flush();
         // A kill between writing the temp file and the rename leaves a half-written temp file behind.
         File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName + ".tmp"), "{\"globalSc");
 
         var reopened = new KeyValueStore(folder);
         Assert.Equal(40, reopened.GetInt("globalScore"));
         reopened.SetInt("globalScore", 41);
+        reopened.Flush();
         Assert.Equal(41, new KeyValueStore(folder).GetInt("globalScore"));
     }
 
@@ -127,15 +133,20 @@ public sealed class KeyValueStoreSharingTests : IDisposable
         var first = new KeyValueStore(folder);
         var second = new KeyValueStore(folder);
 
+        // Their saves run at the same time and take turns on the file.
         first.AddInt("globalScore", 5);
         second.AddInt("globalScore", 7);
         second.SetInt("vibrations", 0);
         first.SetInt("volume", 3);
+        first.Flush();
+        second.Flush();
 
         var reopened = new KeyValueStore(folder);
         Assert.Equal((12, 0, 3), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1), reopened.GetInt("volume")));
-        // A save also takes on what the other game saved.
-        Assert.Equal((12, 0), (first.GetInt("globalScore"), first.GetInt("vibrations", 1)));
+        // The next write takes on what the other game saved.
+        Assert.Equal(13, first.AddInt("globalScore", 1));
+        Assert.Equal(0, first.GetInt("vibrations", 1));
+        first.Flush();
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
@@ -145,6 +156,7 @@ public sealed class KeyValueStoreSharingTests : IDisposable
         var stale = new KeyValueStore(folder);
         var other = new KeyValueStore(folder);
         other.RaiseInt("bestScore1", 30);
+        other.Flush();
 
         // This store still holds no best for level 1: its smaller one must not lower the other's.
         Assert.False(stale.Has("bestScore1"));
@@ -153,6 +165,8 @@ public sealed class KeyValueStoreSharingTests : IDisposable
         Assert.Equal(40, other.RaiseInt("bestScore1", 40));
         // A key missing on disk takes the value.
         Assert.Equal(5, stale.RaiseInt("levelReached", 5));
+        stale.Flush();
+        other.Flush();
         var reopened = new KeyValueStore(folder);
         Assert.Equal((40, 5), (reopened.GetInt("bestScore1"), reopened.GetInt("levelReached")));
     }
@@ -170,8 +184,10 @@ public sealed class KeyValueStoreSharingTests : IDisposable
             first.AddInt("b", 1);
             second.SetInt("a", 30);
             second.SetInt("b", 10);
+            second.Flush();
         }
 
+        first.Flush();
         // a: 30 + 5, then at least 20; b: at least 3, then one more.
         Assert.Equal((35, 11), (first.GetInt("a"), first.GetInt("b")));
         Assert.Equal((35, 11), (new KeyValueStore(folder).GetInt("a"), new KeyValueStore(folder).GetInt("b")));
@@ -236,10 +252,13 @@ public sealed class KeyValueStoreSharingTests : IDisposable
         var log = new DebugLog();
         var store = new KeyValueStore(folder, log);
         store.AddInt("globalScore", 10);
+        store.Flush();
         store.OpenTemp = path => new FullDiskStream(path);
 
         store.AddInt("globalScore", 4);
+        store.Flush();
         store.SetInt("vibrations", 0);
+        store.Flush();
 
         Assert.False(store.LastWriteSucceeded);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
@@ -250,6 +269,8 @@ public sealed class KeyValueStoreSharingTests : IDisposable
         // Room again: what could not be saved lands with the next save.
         store.OpenTemp = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         store.AddInt("globalScore", 1);
+        store.Flush();
+        Assert.True(store.LastWriteSucceeded);
         var reopened = new KeyValueStore(folder);
         Assert.Equal((15, 0), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1)));
     }

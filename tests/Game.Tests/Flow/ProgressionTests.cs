@@ -94,6 +94,7 @@ public sealed class ProgressionTests : GameTest, IDisposable
         var other = new KeyValueStore(folder);
         other.RaiseInt(LevelRecords.BestKey(1), 12);
         other.RaiseInt(LevelRecords.ReachedKey, 5);
+        other.Flush();
 
         GameUtils.guardsDown = 0;
         GameUtils.gameStateController!.WinGame();
@@ -103,6 +104,7 @@ public sealed class ProgressionTests : GameTest, IDisposable
         Assert.Equal(10, Runtime.FindFirst<ScoreCounter>()!.finalScoreForLevel);
         Assert.False(Panels().newBestBadge!.ActiveSelf);
         Assert.Equal((true, EndLevelUI.BestPrefix + 12), (Panels().bestLine!.Enabled, Panels().bestLine!.Text));
+        Store.Flush();
         var reopened = new KeyValueStore(folder);
         Assert.Equal((12, 5), (LevelRecords.Best(reopened, 1), LevelRecords.Reached(reopened)));
     }
@@ -115,6 +117,7 @@ public sealed class ProgressionTests : GameTest, IDisposable
         Store.Changed += _ => seen.Add(OnDisk());
 
         int score = WinLevel(3);
+        Store.Flush();
         seen.Add(OnDisk());
 
         // Whenever the file is looked at, it holds the old values or all the new ones, never a part.
@@ -288,6 +291,7 @@ public sealed class ProgressionTests : GameTest, IDisposable
     void IDisposable.Dispose()
     {
         Dispose();
+        Store.Flush();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -134,8 +134,10 @@ public sealed class PauseMenuTests : GameTest
         {
             var store = new KeyValueStore(folder);
             store.SetInt(Settings.MusicVolume, 99);
+            store.Flush();
             Assert.Equal(Settings.MaxVolume, Settings.Volume(new KeyValueStore(folder), Settings.MusicVolume));
             store.SetInt(Settings.EffectsVolume, -4);
+            store.Flush();
             Assert.Equal(0, Settings.Volume(new KeyValueStore(folder), Settings.EffectsVolume));
             Assert.Equal(8, Settings.Volume(new KeyValueStore(folder), Settings.MasterVolume));
         }
