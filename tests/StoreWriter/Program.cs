@@ -3,6 +3,13 @@ using TrolleyDash.Engine.Storage;
 
 // Usage: FOLDER KEY WINS [BESTKEY BEST] — adds 1 to KEY WINS times, one save each, as a game saving its wins would;
 // with BESTKEY, each save also raises BESTKEY to BEST, then BEST - 1, and so on down: a game holding an ever older best.
+// Or: --exit-saving FOLDER KEY — adds 1 to KEY and returns at once, leaving the save to the process's exit.
+if (args is ["--exit-saving", string exitFolder, string exitKey])
+{
+    new KeyValueStore(exitFolder).AddInt(exitKey, 1);
+    return 0;
+}
+
 int best = 0;
 if ((args.Length != 3 && args.Length != 5) || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int wins)
     || (args.Length == 5 && !int.TryParse(args[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out best)))

@@ -70,6 +70,8 @@ public sealed class KeyValueStore : IDisposable
         {
             log?.LogError(setAside!);
         }
+
+        StoreWarmUp.Start();
     }
 
     /// <summary>The data folder; null for a store in memory only.</summary>

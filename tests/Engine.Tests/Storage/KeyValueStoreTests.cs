@@ -196,9 +196,8 @@ public sealed class KeyValueStoreSharingTests : IDisposable
     [Fact]
     public void TwoProcessesEachSaving1000Wins_LeaveTheSum_AndTheHigherBest()
     {
-        string writer = Path.Combine(AppContext.BaseDirectory, "TrolleyDash.StoreWriter.dll");
         // Each game saves an ever older best beside each win: the last one saved is far below the first.
-        Process[] games = [StartWriter(writer, best: 1000), StartWriter(writer, best: 900)];
+        Process[] games = [StartWriter(folder, "globalScore", "1000", "bestScore1", "1000"), StartWriter(folder, "globalScore", "1000", "bestScore1", "900")];
         try
         {
             foreach (Process game in games)
@@ -235,10 +234,21 @@ public sealed class KeyValueStoreSharingTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
-    private Process StartWriter(string writer, int best)
+    [Fact]
+    public void AGameEndingRightAfterAWrite_EndsOnlyOnceItsSaveIsOnDisk()
+    {
+        using Process game = StartWriter("--exit-saving", folder, "globalScore");
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the writer did not end");
+
+        Assert.Equal((0, 1), (game.ExitCode, new KeyValueStore(folder).GetInt("globalScore")));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    private static Process StartWriter(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string a in new[] { writer, folder, "globalScore", "1000", "bestScore1", best.ToString(CultureInfo.InvariantCulture) })
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrolleyDash.StoreWriter.dll"));
+        foreach (string a in args)
         {
             start.ArgumentList.Add(a);
         }
