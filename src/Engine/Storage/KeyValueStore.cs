@@ -98,18 +98,18 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Raised after a value is stored, with its key (screens that mirror a setting listen).</summary>
     public event Action<string>? Changed;
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and writes the file (a setting: the last game to save it wins).</summary>
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and saves it (a setting: the last game to save it wins).</summary>
     public void SetInt(string key, int value) => Write(key, new StoreWrite(StoreMerge.Set, value));
 
     /// <summary>
-    /// Adds <paramref name="delta"/> to the value under <paramref name="key"/> and writes the file; returns the new
+    /// Adds <paramref name="delta"/> to the value under <paramref name="key"/> and saves it; returns the new
     /// value. A total kept this way is summed with what another game on the folder added meanwhile.
     /// </summary>
     public int AddInt(string key, int delta) => Write(key, new StoreWrite(StoreMerge.Add, delta));
 
     /// <summary>
     /// Raises the value under <paramref name="key"/> to <paramref name="value"/> unless it is already higher, and
-    /// writes the file; returns the new value. A record kept this way is never lowered by another game on the folder
+    /// saves it; returns the new value. A record kept this way is never lowered by another game on the folder
     /// that saves an older, smaller one.
     /// </summary>
     public int RaiseInt(string key, int value) => Write(key, new StoreWrite(StoreMerge.Raise, value));
