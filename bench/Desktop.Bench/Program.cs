@@ -7,30 +7,50 @@ using TrolleyDash.Game.Autopilot;
 using TrolleyDash.Game.Content;
 
 // Plays, in one window without vsync and at a fixed frame time, the "bench-render" scene and then every level
-// with the autopilot at the controls, and prints one row per scene (median of the rounds): see the README for
-// what each figure means.
-// Run under a display: xvfb-run -a -s "-screen 0 1920x1440x24" dotnet run -c Release --project bench/Desktop.Bench -- [WxH] [frames] [rounds] [msaa]
+// with the autopilot at the controls, and prints one row per scene (median of the rounds); with --cross, rows that
+// play a level to its win and measure the win, the victory panel, Next and the next level's first seconds. See the
+// README for what each figure means.
+// Run under a display: xvfb-run -a -s "-screen 0 1920x1440x24" dotnet run -c Release --project bench/Desktop.Bench -- [WxH] [frames] [rounds] [msaa] [--cross 1,6] [--no-levels]
+var positional = new List<string>();
+var crossings = new List<int>();
+bool levelRows = true;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--cross" && i + 1 < args.Length)
+    {
+        crossings.AddRange(args[++i].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)));
+    }
+    else if (args[i] == "--no-levels")
+    {
+        levelRows = false;
+    }
+    else
+    {
+        positional.Add(args[i]);
+    }
+}
+
 int width = 720, height = 1280, frames = 600, rounds = 3;
 int? msaa = null;
-if (args.Length > 0 && args[0].Split('x') is [var w, var h])
+if (positional.Count > 0 && positional[0].Split('x') is [var w, var h])
 {
     width = int.Parse(w, CultureInfo.InvariantCulture);
     height = int.Parse(h, CultureInfo.InvariantCulture);
 }
 
-if (args.Length > 1)
+if (positional.Count > 1)
 {
-    frames = int.Parse(args[1], CultureInfo.InvariantCulture);
+    frames = int.Parse(positional[1], CultureInfo.InvariantCulture);
 }
 
-if (args.Length > 2)
+if (positional.Count > 2)
 {
-    rounds = int.Parse(args[2], CultureInfo.InvariantCulture);
+    rounds = int.Parse(positional[2], CultureInfo.InvariantCulture);
 }
 
-if (args.Length > 3)
+if (positional.Count > 3)
 {
-    msaa = int.Parse(args[3], CultureInfo.InvariantCulture);
+    msaa = int.Parse(positional[3], CultureInfo.InvariantCulture);
 }
 
 if (!DesktopHost.HasDisplay())
@@ -41,7 +61,8 @@ if (!DesktopHost.HasDisplay())
 
 var scenes = DevelopmentScenes.Register(GameScenes.Create());
 var pilot = new Autopilot(AutopilotStyle.Careful, seed: 1);
-using var host = new DesktopHost(new HostOptions { Scenes = scenes, StartScene = BenchRenderScene.Name, MaxSeconds = 1e6, Seed = 1, Pointer = pilot }, new DesktopOptions
+var pilotMeter = new PilotMeter(pilot);
+using var host = new DesktopHost(new HostOptions { Scenes = scenes, StartScene = BenchRenderScene.Name, MaxSeconds = 1e6, Seed = 1, Pointer = pilotMeter }, new DesktopOptions
 {
     Window = (width, height),
     VSync = false,
@@ -51,16 +72,20 @@ using var host = new DesktopHost(new HostOptions { Scenes = scenes, StartScene =
 });
 pilot.Watch(host.Runtime);
 
-var rows = new List<(string Name, string Scene)> { ("bench-render", BenchRenderScene.Name) };
-for (int level = 1; level < scenes.Count && scenes.IsBuilt(level); level++)
+var rows = new List<(string Name, string Scene)>();
+if (levelRows)
 {
-    rows.Add(($"level {level}", scenes[level].Name));
+    rows.Add(("bench-render", BenchRenderScene.Name));
+    for (int level = 1; level < scenes.Count && scenes.IsBuilt(level); level++)
+    {
+        rows.Add(($"level {level}", scenes[level].Name));
+    }
 }
 
 Console.WriteLine($"{width}x{height}, {host.Multisampling.Describe()}, {frames} frames per row, median of {rounds} rounds, {Environment.ProcessorCount} CPUs");
 Console.WriteLine(BenchRow.Header);
-var results = new List<BenchRow>[rows.Count];
-var measure = new RowMeasure(host);
+var results = new List<BenchRow>[rows.Count + crossings.Count];
+var measure = new RowMeasure(host, pilotMeter);
 for (int round = 0; round < rounds; round++)
 {
     for (int i = 0; i < rows.Count; i++)
@@ -68,11 +93,26 @@ for (int round = 0; round < rounds; round++)
         host.Runtime.LoadSceneNow(rows[i].Scene);
         (results[i] ??= []).Add(measure.Run(rows[i].Name, frames));
     }
+
+    for (int i = 0; i < crossings.Count; i++)
+    {
+        if (WinCrossing.Run(host, measure, crossings[i]) is { } row)
+        {
+            (results[rows.Count + i] ??= []).Add(row);
+        }
+        else
+        {
+            Console.WriteLine($"level {crossings[i]}: the autopilot did not win it, no crossing row this round");
+        }
+    }
 }
 
-for (int i = 0; i < rows.Count; i++)
+foreach (List<BenchRow>? row in results)
 {
-    Console.WriteLine(BenchRow.Median(results[i]).Format());
+    if (row is not null)
+    {
+        Console.WriteLine(BenchRow.Median(row).Format());
+    }
 }
 
 return 0;

@@ -4,7 +4,7 @@ using TrolleyDash.Engine.Desktop;
 namespace TrolleyDash.Desktop.Bench;
 
 /// <summary>Plays the loaded scene for a number of frames and gathers one row's figures.</summary>
-internal sealed class RowMeasure(DesktopHost host)
+internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
 {
     /// <summary>Frames played before measuring: the first frames of a scene pay for its uploads.</summary>
     public const int WarmupFrames = 120;
@@ -19,30 +19,43 @@ internal sealed class RowMeasure(DesktopHost host)
             host.RunFrame();
         }
 
-        if (times.Length < frames)
+        return Measure(name, frames, static _ => true);
+    }
+
+    /// <summary>
+    /// Measures frames from now until <paramref name="more"/> (given the frame's index) says stop, at most
+    /// <paramref name="maxFrames"/>, and returns the row.
+    /// </summary>
+    public BenchRow Measure(string name, int maxFrames, Func<int, bool> more)
+    {
+        if (times.Length < maxFrames)
         {
-            times = new double[frames];
+            times = new double[maxFrames];
         }
 
         GC.Collect();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        double shadow = 0, drawCalls = 0, vertices = 0;
+        double shadow = 0, drawCalls = 0, vertices = 0, window = 0;
+        pilot.Bytes = 0;
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        int frames = 0;
+        while (frames < maxFrames && more(frames))
         {
             long frameStart = Stopwatch.GetTimestamp();
             host.RunFrame();
-            times[i] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            times[frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             shadow += host.SceneRenderer.ShadowSeconds;
             drawCalls += host.SceneRenderer.DrawCalls;
             vertices += host.SceneRenderer.VerticesSent;
+            window += host.WindowBytes;
         }
 
         double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        frames = Math.Max(frames, 1);
         Span<double> sorted = times.AsSpan(0, frames);
         sorted.Sort();
         return new BenchRow(
@@ -56,6 +69,8 @@ internal sealed class RowMeasure(DesktopHost host)
             Vertices: vertices / frames,
             ShadowMs: shadow * 1000 / frames,
             BytesPerFrame: allocated / (double)frames,
+            WindowBytesPerFrame: window / frames,
+            PilotBytesPerFrame: pilot.Bytes / (double)frames,
             Gen0: GC.CollectionCount(0) - gen0,
             EndScene: host.Runtime.ActiveScene?.Name ?? "-");
     }

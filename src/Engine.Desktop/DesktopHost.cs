@@ -51,6 +51,7 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotFailed;
     private bool windowOpen;
     private double renderSeconds;
+    private long drawBytes;
     private string multisamplingText = string.Empty;
     // The window's place before it went full screen: what is remembered if the game ends there.
     private WindowPlacement? windowed;
@@ -122,6 +123,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The scene renderer (benchmarks read its counters).</summary>
     internal SceneRenderer SceneRenderer => scene;
 
+    /// <summary>
+    /// Managed bytes the last frame allocated on the main thread outside the game's own code: the window, input,
+    /// sound pumping and drawing (benchmarks read it to tell the host's share from gameplay's).
+    /// </summary>
+    internal long WindowBytes { get; private set; }
+
     /// <summary>Whether the run has ended (window closed, quit asked, time up or screenshot taken).</summary>
     public bool Finished { get; private set; }
 
@@ -145,6 +152,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame; false once the run has ended.</summary>
     public bool RunFrame()
     {
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread();
         if (Finished)
         {
             return false;
@@ -175,9 +183,13 @@ public sealed class DesktopHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         double wall = Stopwatch.GetElapsedTime(lastFrameStart, start).TotalSeconds;
         lastFrameStart = start;
+        drawBytes = 0;
+        long stepStart = GC.GetAllocatedBytesForCurrentThread();
         bool more = driver.Step();
+        long gameBytes = GC.GetAllocatedBytesForCurrentThread() - stepStart - drawBytes;
         audio.Pump();
         Meter.Add(wall, Runtime.Stats.PhysicsSeconds, renderSeconds, scene.DrawCalls + canvases.DrawCalls);
+        WindowBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes - gameBytes;
         if (!more)
         {
             End();
@@ -239,6 +251,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Draw()
     {
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         long frame = Runtime.Time.FrameCount;
@@ -281,6 +294,7 @@ public sealed class DesktopHost : IDisposable
 
         renderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
+        drawBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 
     private void WriteScreenshot(string path)
