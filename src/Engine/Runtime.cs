@@ -27,7 +27,8 @@ namespace TrolleyDash.Engine;
 /// so parameters set anywhere earlier in the frame show in this frame's pose;</item>
 /// <item>after-frame hooks; drawing (<see cref="Drawing"/>);</item>
 /// <item>routines waiting for the end of the frame;</item>
-/// <item>deferred and due delayed destroys, then a requested scene load.</item>
+/// <item>deferred and due delayed destroys, then a requested scene load, then one step of a scene's preparation
+/// (<see cref="PrepareScene"/>).</item>
 /// </list>
 /// The frame time is clamped to <see cref="GameTime.MaxFrameSeconds"/> first, so a stall costs at most 17 steps.
 /// While the game is held (<see cref="IsHeld"/>) a frame reads the pointer, serves the UI, draws, and applies
@@ -227,6 +228,7 @@ public sealed partial class Runtime
         Routines.RunEndOfFrameWaiters();
         ProcessDestroys();
         ProcessSceneLoad();
+        RunPreparationStep();
     }
 
     /// <summary>Stops (true) or restarts (false) game time; the frames go on drawing and serving the UI.</summary>
@@ -290,6 +292,7 @@ public sealed partial class Runtime
         Drawing?.Invoke();
         ProcessDestroys();
         ProcessSceneLoad();
+        RunPreparationStep();
     }
 
     private void ReadPointer(double frameEnd)
@@ -341,6 +344,7 @@ public sealed partial class Runtime
         }
 
         pendingStarts.RemoveAll(static c => c.IsDestroyed);
+        EndPreparation();
         SetHeld(false);
         if (!entry.IsBuilt)
         {

@@ -3,6 +3,13 @@ namespace TrolleyDash.Engine.Scenes;
 /// <summary>One scene the engine can load: its name and the code that builds its objects.</summary>
 public sealed record SceneEntry(string Name, Action<Scene> Build)
 {
+    /// <summary>
+    /// Work a load of this scene can have done ahead, a step per frame (<see cref="Runtime.PrepareScene"/>), or null.
+    /// It may only warm what the load would make the same whenever it is made (shared meshes, compiled code): a
+    /// prepared load gives the very scene a cold one does.
+    /// </summary>
+    public Func<IEnumerable<object?>>? Prepare { get; init; }
+
     /// <summary>False for a slot kept for a scene not built yet (<see cref="SceneCatalog.AddSlot"/>): it loads empty, and hosts refuse to start at it.</summary>
     public bool IsBuilt { get; init; } = true;
 }
@@ -31,10 +38,10 @@ public sealed class SceneCatalog
     /// <summary>How many scenes the list holds.</summary>
     public int Count => indexed.Count;
 
-    /// <summary>Appends a scene to the list; its index is the list's length before.</summary>
-    public SceneCatalog Add(string name, Action<Scene> build)
+    /// <summary>Appends a scene to the list, with the work a load can have done ahead; its index is the list's length before.</summary>
+    public SceneCatalog Add(string name, Action<Scene> build, Func<IEnumerable<object?>>? prepare = null)
     {
-        var entry = new SceneEntry(name, build);
+        var entry = new SceneEntry(name, build) { Prepare = prepare };
         indexed.Add(entry);
         named.TryAdd(name, entry);
         return this;

@@ -15,7 +15,7 @@ public static class GameScenes
         catalog.Add("Menu", MenuScene.Build);
         foreach (LevelDesign design in LevelDesigns.All)
         {
-            catalog.Add($"Level {design.Number}", scene => LevelScene.Build(scene, design));
+            catalog.Add($"Level {design.Number}", scene => LevelScene.Build(scene, design), () => LevelScene.Prepare(design));
         }
 
         catalog.AddNamed(ContentShowcase.Name, ContentShowcase.Build);

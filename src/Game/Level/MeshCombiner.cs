@@ -6,7 +6,8 @@ namespace TrolleyDash.Game.Level;
 
 /// <summary>
 /// Merges, at start, the meshes of its object and of every active descendant into one mesh on its own object and
-/// switches the merged parts off, so a static group costs one draw.
+/// switches the merged parts off, so a static group costs one draw. Groups built alike share one merged mesh
+/// (<see cref="MergedMeshes"/>).
 /// </summary>
 /// <remarks>
 /// Each part's material colour goes into the merged mesh's vertex colours and the root is drawn with the white
@@ -51,12 +52,32 @@ public sealed class MeshCombiner : Component
             }
         }
 
-        target.Mesh = Mesh.Combine(entries, tints, obj.Name + " (merged)");
+        target.Mesh = MergedMeshes.Combine(entries, tints, obj.Name + " (merged)");
         renderer.SharedMaterial = MergedMaterial;
         obj.Transform.Position = position;
         holders.Clear();
         entries.Clear();
         tints.Clear();
+    }
+
+    /// <summary>
+    /// Makes ahead the merged meshes of every merge group in a copy that will never enter a scene (the copy is used
+    /// up): a copy of the same recipe placed in a scene later finds them made.
+    /// </summary>
+    public static void MergeAhead(SceneObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.Scene is not null)
+        {
+            throw new ArgumentException("Only a copy outside any scene is merged ahead.", nameof(copy));
+        }
+
+        var combiners = new List<MeshCombiner>();
+        copy.GetComponentsInChildren(combiners);
+        foreach (MeshCombiner combiner in combiners)
+        {
+            combiner.CombineChildrenMeshes(combiner.SceneObject);
+        }
     }
 
     /// <inheritdoc/>

@@ -32,7 +32,7 @@ public sealed class MergedParts
         ArgumentNullException.ThrowIfNull(parent);
         foreach ((Material material, List<(Mesh Mesh, Matrix4x4 Transform)> parts) in groups)
         {
-            Mesh merged = Mesh.Combine(parts, parent.Name + "." + material.Name);
+            Mesh merged = MergedMeshes.Combine(parts, null, parent.Name + "." + material.Name);
             ModelKit.Part(material.Name, parent, merged, material, Vector3.Zero, Vector3.One);
         }
 

@@ -27,6 +27,26 @@ public static class LevelScene
     /// <summary>The hit points the player starts with, one heart each.</summary>
     public const int Hearts = 3;
 
+    /// <summary>
+    /// What loading <paramref name="design"/> can have done ahead, a step per frame: the merged meshes of its floor,
+    /// outer walls and every block the generator may draw, which the load then finds made (see
+    /// <see cref="MergedMeshes"/>). Copies built here never enter a scene.
+    /// </summary>
+    public static IEnumerable<object?> Prepare(LevelDesign design)
+    {
+        ArgumentNullException.ThrowIfNull(design);
+        MeshCombiner.MergeAhead(Floor(design));
+        yield return null;
+        MeshCombiner.MergeAhead(OuterWalls(design));
+        yield return null;
+        int bonus = design.ContainerHealthBonus;
+        foreach (Template block in (Template[])[.. ShopBlocks.All(bonus), EntranceBlock.Template(bonus), ParkingLot.Template])
+        {
+            MeshCombiner.MergeAhead(block.Build());
+            yield return null;
+        }
+    }
+
     /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>
     public static void Build(Scene scene, LevelDesign design)
     {
@@ -39,6 +59,7 @@ public static class LevelScene
         ScoreCounter score = game.GetComponent<ScoreCounter>()!;
         game.AddComponent<SceneLoader>();
         game.AddComponent<VibrationController>();
+        game.AddComponent<NextLevelAhead>();
         AddGenerator(game, design);
 
         BuildGround(scene, design);
@@ -122,11 +143,7 @@ public static class LevelScene
     {
         (Vector3 center, Vector2 size) = design.Floor;
         SceneKit.AddPavement(scene, center, size.X + 120f, size.Y + 120f);
-
-        SceneObject floor = SceneKit.Place(scene, ShopModels.Floor(size.X + 0.8f, size.Y + 0.8f), center);
-        // A floor shadows nothing, and drawing it into the shadow map would fill the whole map every frame.
-        floor.AddComponent<MeshRenderer>().CastShadows = false;
-        floor.AddComponent<MeshCombiner>();
+        SceneKit.Place(scene, Floor(design), center);
         var ground = new SceneObject("Ground");
         BoxCollider box = ground.AddComponent<BoxCollider>();
         // The ground runs under the parking too, so the cart's run has floor to the end.
@@ -137,7 +154,19 @@ public static class LevelScene
         SceneKit.Place(scene, ground, new Vector3(center.X, 0f, center.Z));
     }
 
-    private static void BuildOuterWalls(Scene scene, LevelDesign design)
+    private static SceneObject Floor(LevelDesign design)
+    {
+        Vector2 size = design.Floor.Size;
+        SceneObject floor = ShopModels.Floor(size.X + 0.8f, size.Y + 0.8f);
+        // A floor shadows nothing, and drawing it into the shadow map would fill the whole map every frame.
+        floor.AddComponent<MeshRenderer>().CastShadows = false;
+        floor.AddComponent<MeshCombiner>();
+        return floor;
+    }
+
+    private static void BuildOuterWalls(Scene scene, LevelDesign design) => scene.Add(OuterWalls(design));
+
+    private static SceneObject OuterWalls(LevelDesign design)
     {
         (Vector3 c, Vector2 size) = design.Floor;
         const float t = EntranceBlock.WallThickness;
@@ -151,7 +180,7 @@ public static class LevelScene
         float leftLength = -door - minX + t, rightLength = maxX + t - door;
         Wall(walls, new Vector3(minX - t + leftLength * 0.5f, 0f, minZ - t * 0.5f), leftLength, 0f);
         Wall(walls, new Vector3(door + rightLength * 0.5f, 0f, minZ - t * 0.5f), rightLength, 0f);
-        scene.Add(walls.Root);
+        return walls.Root;
     }
 
     // A window over every block of the back wall, and an alarm lamp on the side walls by every row.
