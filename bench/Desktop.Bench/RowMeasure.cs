@@ -43,9 +43,10 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         int frames = 0;
         while (frames < maxFrames && more(frames))
         {
+            pilot.TakeMs();
             long frameStart = Stopwatch.GetTimestamp();
             host.RunFrame();
-            times[frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            times[frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - pilot.TakeMs();
             shadow += host.SceneRenderer.ShadowSeconds;
             drawCalls += host.SceneRenderer.DrawCalls;
             vertices += host.SceneRenderer.VerticesSent;

@@ -19,18 +19,27 @@ internal sealed class OpaqueGroup
         Lit = lit;
     }
 
-    public EngineMesh Mesh { get; }
+    public EngineMesh Mesh { get; private set; }
 
-    public bool Lit { get; }
+    public bool Lit { get; private set; }
+
+    /// <summary>Makes an emptied group the group of another mesh, keeping its lists' room.</summary>
+    public OpaqueGroup Reuse(EngineMesh mesh, bool lit)
+    {
+        Mesh = mesh;
+        Lit = lit;
+        boundsVersion = -1;
+        return this;
+    }
 
     /// <summary>Instances that cast shadows and move, or moved a moment ago.</summary>
-    public List<OpaqueInstance> Casters { get; } = new();
+    public List<OpaqueInstance> Casters { get; } = new(16);
 
     /// <summary>Instances that cast shadows and have stood still for a while: their shadows are kept from frame to frame.</summary>
-    public List<OpaqueInstance> StillCasters { get; } = new();
+    public List<OpaqueInstance> StillCasters { get; } = new(16);
 
     /// <summary>Instances that do not cast shadows.</summary>
-    public List<OpaqueInstance> Others { get; } = new();
+    public List<OpaqueInstance> Others { get; } = new(16);
 
     /// <summary>This frame's first slot in the instance buffer.</summary>
     public int First { get; set; }

@@ -17,9 +17,11 @@ internal sealed class SceneCollector
 {
     private readonly Dictionary<(EngineMesh, bool), OpaqueGroup> groupsByKey = new();
     private readonly List<OpaqueGroup> groups = new();
+    // Groups of meshes no longer drawn, kept for the next new mesh: loot and effects come and go all through play.
+    private readonly Stack<OpaqueGroup> spareGroups = new();
     private readonly Dictionary<EngineMesh, float> radii = new();
     private readonly Dictionary<MeshRenderer, Stillness> stillness = new();
-    private readonly List<MeshRenderer> gone = new();
+    private Scene? lastScene;
     private long collection;
     private TransparentItem[] transparent = new TransparentItem[64];
     private Vector3 viewer;
@@ -91,30 +93,57 @@ internal sealed class SceneCollector
         }
 
         SortBackToFront(transparent.AsSpan(0, TransparentCount));
+        if (runtime.ActiveScene != lastScene)
+        {
+            lastScene = runtime.ActiveScene;
+            MakeRoom();
+        }
+    }
+
+    /// <summary>
+    /// On a new scene's first frame, room for twice what it shows now, so loot and effects coming during play do not
+    /// grow the lists frame by frame.
+    /// </summary>
+    private void MakeRoom()
+    {
+        stillness.EnsureCapacity(stillness.Count * 2);
+        foreach (OpaqueGroup g in groups)
+        {
+            g.Casters.EnsureCapacity(g.Casters.Count * 2);
+            g.StillCasters.EnsureCapacity(g.StillCasters.Count * 2);
+            g.Others.EnsureCapacity(g.Others.Count * 2);
+        }
+
+        if (transparent.Length < TransparentCount * 2)
+        {
+            Array.Resize(ref transparent, TransparentCount * 2);
+        }
     }
 
     /// <summary>Forgets the groups of meshes no longer drawn (after a scene change).</summary>
     public void Trim()
     {
-        groups.RemoveAll(static g => g.Count == 0);
+        for (int i = groups.Count - 1; i >= 0; i--)
+        {
+            if (groups[i].Count == 0)
+            {
+                spareGroups.Push(groups[i]);
+                groups.RemoveAt(i);
+            }
+        }
+
         groupsByKey.Clear();
         radii.Clear();
-        // Renderers not collected lately (destroyed, or in an unloaded scene) are forgotten.
-        gone.Clear();
+        // Renderers not collected lately (destroyed, or in an unloaded scene) are forgotten; removing while
+        // enumerating is allowed, and needs no list of the gone.
         foreach ((MeshRenderer r, Stillness s) in stillness)
         {
             if (s.Seen < collection - 1)
             {
-                gone.Add(r);
+                stillness.Remove(r);
             }
         }
 
-        foreach (MeshRenderer r in gone)
-        {
-            stillness.Remove(r);
-        }
-
-        gone.Clear();
         foreach (OpaqueGroup g in groups)
         {
             groupsByKey[(g.Mesh, g.Lit)] = g;
@@ -246,7 +275,7 @@ internal sealed class SceneCollector
 
         if (!groupsByKey.TryGetValue((mesh, material.Lit), out OpaqueGroup? group))
         {
-            group = new OpaqueGroup(mesh, material.Lit);
+            group = spareGroups.TryPop(out OpaqueGroup? spare) ? spare.Reuse(mesh, material.Lit) : new OpaqueGroup(mesh, material.Lit);
             groupsByKey.Add((mesh, material.Lit), group);
             groups.Add(group);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrolleyDash.Engine.Navigation;
 
@@ -356,6 +357,8 @@ internal sealed class GridPathfinder
     /// look around (a side neighbour opens up behind an obstacle corner), and the first blocked cell. Built once per
     /// grid in linear time, so straight scans during a search cost one lookup instead of a walk.
     /// </summary>
+    // Once per grid over every cell: optimised from the first call (see NavGrid).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildJumpTables()
     {
         int w = grid.Width, h = grid.Height;
@@ -390,6 +393,7 @@ internal sealed class GridPathfinder
     /// For every cell and diagonal: how many steps the run can take, and after how many it reaches a cell whose straight
     /// branches find a jump point. Cells are visited from the far end of the run back, so each reads its successor.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SweepDiagonal(int dx, int dz)
     {
         int w = grid.Width, h = grid.Height;
@@ -420,6 +424,7 @@ internal sealed class GridPathfinder
     }
 
     /// <summary>Walks one row or column against the direction of travel, carrying the nearest stop and wall ahead.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sweep(int direction, int first, int end, int step, int line, bool horizontal)
     {
         int w = grid.Width;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrolleyDash.Engine.Navigation;
 
@@ -8,11 +9,16 @@ namespace TrolleyDash.Engine.Navigation;
 /// walkable centre touches nothing. Cells are also labelled by connected region (4-neighbours: diagonal steps need
 /// both side cells anyway), which answers "is it reachable at all" without a search.
 /// </summary>
+/// <remarks>
+/// A grid is built once a level, each loop over thousands of cells run once: those loops are compiled optimised
+/// from their first call, or the first level after start-up would run them slowly in the frame that loads it.
+/// </remarks>
 internal sealed class NavGrid
 {
     private readonly bool[] walkable;
     private readonly int[] region;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public NavGrid(Vector2 min, Vector2 max, float cellSize, float clearance)
     {
         if (!(cellSize > 0f) || !float.IsFinite(cellSize))
@@ -87,6 +93,7 @@ internal sealed class NavGrid
     public bool Contains(Vector2 p) => p.X >= Origin.X && p.Y >= Origin.Y && p.X <= Max.X && p.Y <= Max.Y;
 
     /// <summary>Blocks every cell whose centre is within the clearance of the convex polygon <paramref name="hull"/> (counter-clockwise).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BlockConvex(ReadOnlySpan<Vector2> hull)
     {
         if (hull.Length == 0)
@@ -116,6 +123,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>Blocks every cell whose centre is within the clearance of the disc at <paramref name="center"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BlockCircle(Vector2 center, float radius)
     {
         float reach = radius + Clearance;
@@ -134,6 +142,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>Labels the connected regions; call after the last obstacle is blocked.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LabelRegions()
     {
         Array.Clear(region);
@@ -159,6 +168,7 @@ internal sealed class NavGrid
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Visit(int x, int z)
         {
             if (IsWalkable(x, z) && region[z * Width + x] == 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TrolleyDash.Engine.Rendering;
 
@@ -157,6 +158,8 @@ public sealed class Mesh
     /// One mesh from several, each moved by its matrix first; with <paramref name="tints"/> (one per part) every
     /// vertex carries its part's tint times its own colour, so parts of different colours merge into one draw.
     /// </summary>
+    // Levels merge at load, a few dozen calls in all: optimised from the first, not after the load.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Mesh Combine(IReadOnlyList<(Mesh Mesh, Matrix4x4 Transform)> parts, IReadOnlyList<Color>? tints, string name = "Combined")
     {
         ArgumentNullException.ThrowIfNull(parts);
