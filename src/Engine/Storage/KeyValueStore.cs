@@ -229,8 +229,19 @@ public sealed class KeyValueStore : IDisposable
         ReportSaves();
     }
 
-    /// <summary>Waits for the saves, as <see cref="Flush"/> does; the store can still be written after, each write saving again.</summary>
-    public void Dispose() => Flush();
+    /// <summary>
+    /// Waits for the saves, as <see cref="Flush"/> does, after trying once more to save what a failed save left (the
+    /// game is closing: there is no next write to take it). The store can still be written after, each write saving again.
+    /// </summary>
+    public void Dispose()
+    {
+        if (saver is { HasUnsaved: true })
+        {
+            saver.Queue(new PendingWrites());
+        }
+
+        Flush();
+    }
 
     /// <summary>Opens the temp file a save writes (tests put a full disk or a held write here).</summary>
     internal Func<string, FileStream> OpenTemp

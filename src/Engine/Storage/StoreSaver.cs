@@ -45,7 +45,10 @@ internal sealed class StoreSaver
     /// <summary>Whether a save met something the game's thread has not taken yet.</summary>
     public bool HasReports => hasReports;
 
-    /// <summary>Hands <paramref name="writes"/> over and starts a save unless one runs, which then saves them next.</summary>
+    /// <summary>
+    /// Hands <paramref name="writes"/> over and starts a save unless one runs, which then saves them next; with no
+    /// writes, asks for one more try at what a failed save left.
+    /// </summary>
     public void Queue(PendingWrites writes)
     {
         lock (gate)
@@ -79,6 +82,18 @@ internal sealed class StoreSaver
             lock (gate)
             {
                 return !running;
+            }
+        }
+    }
+
+    /// <summary>Whether writes handed over are not on disk yet (a save runs, or a failed one's wait for the next).</summary>
+    public bool HasUnsaved
+    {
+        get
+        {
+            lock (gate)
+            {
+                return running || !queued.IsEmpty;
             }
         }
     }
@@ -179,6 +194,11 @@ internal sealed class StoreSaver
                 }
 
                 requested = false;
+                if (queued.IsEmpty)
+                {
+                    continue;
+                }
+
                 batch = queued;
                 inFlight = batch;
                 queued = new PendingWrites();

@@ -72,7 +72,7 @@ public sealed class BackgroundSaveTests : IDisposable
     }
 
     [Fact]
-    public void AFaultInASave_IsToldOnTheGamesThread_AndLosesNothing()
+    public void AFaultInASave_IsToldOnTheGamesThread_AndLosesNothing_EvenAtClosing()
     {
         var log = new DebugLog();
         var store = new KeyValueStore(folder, log);
@@ -92,12 +92,12 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.False(File.Exists(store.FilePath));
         Assert.Equal((4, 0), (store.GetInt("globalScore"), store.GetInt("vibrations", 1)));
 
+        // The game closes once the fault is gone: what the failed save held is tried once more and lands.
         store.OpenTemp = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        store.AddInt("globalScore", 1);
-        store.Flush();
+        store.Dispose();
         Assert.True(store.LastWriteSucceeded);
         var reopened = new KeyValueStore(folder);
-        Assert.Equal((5, 0), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1)));
+        Assert.Equal((4, 0), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1)));
     }
 
     // Holds every save inside its write until let go, and keeps what each save wrote as "key=value ..." in turn.
