@@ -5,7 +5,9 @@ namespace TrolleyDash.Engine.Desktop.Platform;
 
 /// <summary>
 /// Asks an X display for the OpenGL the window will need (a 3.3 core context on a double-buffered RGBA visual)
-/// before raylib asks for it: raylib 5.5 crashes when the context is refused instead of reporting it.
+/// before raylib asks for it: raylib 5.5 crashes when the context is refused instead of reporting it. A Mesa driver
+/// tells its core version without a context; any other is asked for a trial context, which on a software renderer
+/// costs tens of milliseconds of start-up.
 /// </summary>
 internal static unsafe partial class GlxProbe
 {
@@ -26,6 +28,9 @@ internal static unsafe partial class GlxProbe
 
     // glXCreateContextAttribsARB attributes: OpenGL 3.3, core profile.
     private static readonly int[] ContextAttributes = [0x2091, 3, 0x2092, 3, 0x9126, 1, 0];
+
+    // GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA
+    private const int CoreProfileVersion = 0x818A;
 
     private static int errors;
 
@@ -50,7 +55,30 @@ internal static unsafe partial class GlxProbe
             return "the display offers no OpenGL visual with colour and depth";
         }
 
-        return CreatesContext(display, config) ? null : "the display's OpenGL driver refused an OpenGL 3.3 context (the driver is missing or too old)";
+        bool core33 = MesaCoreVersion(display) is { } version ? version >= new Version(3, 3) : CreatesContext(display, config);
+        return core33 ? null : "the display's OpenGL driver refused an OpenGL 3.3 context (the driver is missing or too old)";
+    }
+
+    /// <summary>The highest core-profile version the screen's Mesa driver offers, or null where the driver cannot say.</summary>
+    private static Version? MesaCoreVersion(IntPtr display)
+    {
+        int screen = XDefaultScreen(display);
+        IntPtr extensions = glXQueryExtensionsString(display, screen);
+        if (extensions == IntPtr.Zero || Marshal.PtrToStringUTF8(extensions) is not { } names
+            || !names.Split(' ').Contains("GLX_MESA_query_renderer"))
+        {
+            return null;
+        }
+
+        var query = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)glXGetProcAddressARB("glXQueryRendererIntegerMESA"u8);
+        if (query is null)
+        {
+            return null;
+        }
+
+        // Major and minor; room for a third value, as the version queries of this extension may write.
+        uint* value = stackalloc uint[3];
+        return query(display, screen, 0, CoreProfileVersion, value) != 0 ? new Version((int)value[0], (int)value[1]) : null;
     }
 
     private static IntPtr ChooseConfig(IntPtr display)
@@ -108,6 +136,9 @@ internal static unsafe partial class GlxProbe
 
     [LibraryImport(Gl)]
     private static partial IntPtr* glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport(Gl)]
+    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
 
     [LibraryImport(Gl)]
     private static partial IntPtr glXGetProcAddressARB(ReadOnlySpan<byte> name);
