@@ -33,7 +33,7 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal(5, store.GetInt("globalScore"));
         Assert.False(File.Exists(store.FilePath));
 
-        store.WaitingForSave = held.Release.Set;
+        store.WaitingForSave = held.LetAll;
         switch (wait)
         {
             case "flush":
@@ -58,17 +58,37 @@ public sealed class BackgroundSaveTests : IDisposable
         using var held = new HeldSaves();
         var store = new KeyValueStore(folder) { OpenTemp = held.Open };
         store.SetInt("a", 1);
-        Assert.True(held.Entered.Wait(Patience, TestContext.Current.CancellationToken), "the first save never started");
+        Assert.True(held.WaitEntered(), "the first save never started");
 
         store.SetInt("a", 2);
         store.AddInt("b", 3);
         Assert.Equal((2, 3), (store.GetInt("a"), store.GetInt("b")));
-        store.WaitingForSave = held.Release.Set;
+        store.WaitingForSave = held.LetAll;
         store.Flush();
 
         Assert.Equal(["a=1", "a=2 b=3"], held.Written);
         var reopened = new KeyValueStore(folder);
         Assert.Equal((2, 3), (reopened.GetInt("a"), reopened.GetInt("b")));
+    }
+
+    [Fact]
+    public void WhatASaveLeftOnDisk_IsTakenOn_WithoutLosingTheWritesOfTheSaveRunningSince()
+    {
+        using var held = new HeldSaves();
+        var store = new KeyValueStore(folder) { OpenTemp = held.Open };
+        store.SetInt("a", 1);
+        Assert.True(held.WaitEntered(), "the first save never started");
+        store.SetInt("a", 2);
+
+        held.LetOne();
+        Assert.True(held.WaitEntered(), "the second save never started");
+        // The first save's file holds a = 1; the second, still writing, holds a = 2.
+        store.ReportSaves();
+
+        Assert.Equal(2, store.GetInt("a"));
+        held.LetAll();
+        store.Flush();
+        Assert.Equal(2, new KeyValueStore(folder).GetInt("a"));
     }
 
     [Fact]
@@ -100,23 +120,33 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.Equal((4, 0), (reopened.GetInt("globalScore"), reopened.GetInt("vibrations", 1)));
     }
 
-    // Holds every save inside its write until let go, and keeps what each save wrote as "key=value ..." in turn.
+    // Holds every save inside its write until let go (one at a time, or all from then on), and keeps what each save
+    // wrote as "key=value ..." in turn.
     private sealed class HeldSaves : IDisposable
     {
-        public ManualResetEventSlim Entered { get; } = new();
-
-        public ManualResetEventSlim Release { get; } = new();
+        private readonly SemaphoreSlim entered = new(0);
+        private readonly SemaphoreSlim permits = new(0);
+        private volatile bool all;
 
         public ConcurrentQueue<string> Written { get; } = new();
 
         public FileStream Open(string path) => new HeldStream(path, this);
 
+        /// <summary>Waits until the next held save is inside its write.</summary>
+        public bool WaitEntered() => entered.Wait(Patience, TestContext.Current.CancellationToken);
+
+        public void LetOne() => permits.Release();
+
+        public void LetAll()
+        {
+            all = true;
+            permits.Release(short.MaxValue);
+        }
+
         public void Dispose()
         {
             // A test that failed early still lets its saves end.
-            Release.Set();
-            Entered.Dispose();
-            Release.Dispose();
+            LetAll();
         }
 
         private sealed class HeldStream(string path, HeldSaves saves) : FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None)
@@ -125,9 +155,13 @@ public sealed class BackgroundSaveTests : IDisposable
             {
                 var values = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(Encoding.UTF8.GetString(buffer))!;
                 saves.Written.Enqueue(string.Join(' ', values.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key}={p.Value}")));
-                saves.Entered.Set();
-                // Bounded, so a save made on the writing thread fails the test instead of hanging it.
-                saves.Release.Wait(Patience);
+                saves.entered.Release();
+                if (!saves.all)
+                {
+                    // Bounded, so a save made on the writing thread fails the test instead of hanging it.
+                    saves.permits.Wait(Patience);
+                }
+
                 base.Write(buffer);
             }
         }
