@@ -73,14 +73,14 @@ Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w 
 foreach (AutopilotStyle style in styles)
 {
     Console.WriteLine($"{style} ({Perception()} perception), {seeds} seeds per level");
-    Console.WriteLine("level | won | mean hits | mean game s | mean score | spot-to-hit s (min / mean, hits) | seeds not won");
+    Console.WriteLine("level | won | mean hits | mean game s | mean score | lost: 3 hits / stalled | spot-to-hit s (min / mean, hits) | seeds not won");
     for (int level = first; level <= last; level++)
     {
         Result[] r = results.Where(x => x.Style == style && x.Level == level).ToArray();
         double[] catches = r.SelectMany(x => x.Catches).ToArray();
         string catchText = catches.Length == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{catches.Min():0.00} / {catches.Average():0.00}, {catches.Length}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {catchText} | {string.Join(' ', r.Where(x => !x.Won).OrderBy(x => x.Seed).Select(x => x.Seed))}"));
+            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {r.Count(x => x.Outcome == "lost")} / {r.Count(x => x.Outcome != "lost" && !x.Won)} | {catchText} | {string.Join(' ', r.Where(x => !x.Won).OrderBy(x => x.Seed).Select(x => x.Seed))}"));
     }
 
     Console.WriteLine();
@@ -114,7 +114,8 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
                 spottedAt[guard] = now;
                 if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") is not null)
                 {
-                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"spotted at {now:0.00} from {MathF.Sqrt(guard.sqrDistanceToPlayer):0.0} by post ({guard.startPosition.X:0},{guard.startPosition.Z:0})"));
+                    Vector3 r = GameUtils.player is { } p ? p.Transform.Position : default;
+                    Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"spotted at {now:0.00} from {MathF.Sqrt(guard.sqrDistanceToPlayer):0.0} by post ({guard.startPosition.X:0},{guard.startPosition.Z:0}) at ({guard.Transform.Position.X:0.0},{guard.Transform.Position.Z:0.0}) runner ({r.X:0.0},{r.Z:0.0}) {pilot.Doing}"));
                 }
             }
             else if (!guard.playerInFov)
@@ -179,8 +180,11 @@ static int Shoot(AutopilotStyle style, int level, int seed, double seconds, stri
     return host.Run();
 }
 
-internal sealed record Result(AutopilotStyle Style, int Level, int Seed, bool Won, int Hits, double Seconds, int Score, double[] Catches)
+internal sealed record Result(AutopilotStyle Style, int Level, int Seed, string Outcome, int Hits, double Seconds, int Score, double[] Catches)
 {
+    /// <summary>Whether the level was won; "lost" is three hits, anything else not won is a stall at the time limit.</summary>
+    public bool Won => Outcome == "won";
+
     public static Result Parse(AutopilotStyle style, int level, int seed, string line)
     {
         string[] p = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -189,7 +193,7 @@ internal sealed record Result(AutopilotStyle Style, int Level, int Seed, bool Wo
             throw new InvalidOperationException($"level {level} seed {seed} {style}: no result ({line})");
         }
 
-        return new Result(style, level, seed, p[0] == "won", int.Parse(p[1], CultureInfo.InvariantCulture), double.Parse(p[2], CultureInfo.InvariantCulture),
+        return new Result(style, level, seed, p[0], int.Parse(p[1], CultureInfo.InvariantCulture), double.Parse(p[2], CultureInfo.InvariantCulture),
             int.Parse(p[3], CultureInfo.InvariantCulture), p.Skip(4).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray());
     }
 }

@@ -71,7 +71,8 @@ public sealed partial class Autopilot
             direction = to;
         }
 
-        Steer(game, Vector2.Normalize(direction), Math.Clamp(distance / 0.7f, 0.35f, 1f));
+        // Slowing into a hiding place lets a guard at the rim of its sight keep pace: hiding is a run, flat out.
+        Steer(game, Vector2.Normalize(direction), goal.Kind == GoalKind.Hide ? 1f : Math.Clamp(distance / 0.7f, 0.35f, 1f));
         WatchProgress(me);
     }
 

@@ -58,6 +58,9 @@ public sealed partial class Autopilot : IPointerSource
     /// <summary>How much of the guards it takes in while it plays carefully.</summary>
     public AutopilotPerception Perception { get; }
 
+    /// <summary>What it is after now and where, for traces: the goal's kind and point.</summary>
+    public string Doing => FormattableString.Invariant($"{goal.Kind} ({goal.Point.X:0.0},{goal.Point.Y:0.0})");
+
     /// <summary>Buttons pressed so far.</summary>
     public int ButtonsPressed { get; private set; }
 

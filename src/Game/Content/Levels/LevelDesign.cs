@@ -21,6 +21,9 @@ public readonly record struct GuardPost(Vector3 At, float Yaw, float HalfFovDegr
 
     /// <summary>Where in its round a turning watch starts, in seconds.</summary>
     public float StartSeconds { get; init; }
+
+    /// <summary>The guard's running speed as a fraction of the runner's: quicker guards beside the stock they watch press harder.</summary>
+    public float Pace { get; init; } = 0.7f;
 }
 
 /// <summary>

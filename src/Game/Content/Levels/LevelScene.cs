@@ -94,6 +94,7 @@ public static class LevelScene
     private static void PlaceGuard(Scene scene, GuardPost post)
     {
         SceneObject guard = GuardTemplate.Build(post.HalfFovDegrees, post.VisionDistance);
+        guard.GetComponent<Enemy>()!.speedMultiplier = post.Pace;
         if (post.TurnsTo.Length > 0)
         {
             TurningWatch watch = guard.AddComponent<TurningWatch>();
