@@ -19,6 +19,8 @@ public sealed partial class Autopilot
     // Where a turning watch's cone has been but is not now: it comes back, so the way keeps off it unless that is far.
     private const float SweptPenalty = 30f;
     private const float AlertPenalty = 60f;
+    // A hunting guard walks on to where it last saw the runner and looks again from there: hiding starts well beyond its reach.
+    private const float AlertRunOn = 5f;
     private const float CartPenalty = 200f;
     private const int Shunned = 16;
     private const float NearSearchCost = 12f;
@@ -346,7 +348,7 @@ public sealed partial class Autopilot
 
             GuardSight sight = sights[i];
             Vector2 g = sight.At;
-            float reach = sight.Reach + 2.5f;
+            float reach = sight.Reach + AlertRunOn + 0.5f;
             bool turns = Perception == AutopilotPerception.Keen && !sight.IsAlert && watches.Turns(i);
             bool close = Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
@@ -362,7 +364,7 @@ public sealed partial class Autopilot
                         // One already close faces the runner whichever way they turn, so its cone would only hold them
                         // by its side: straight away from it is the way out, as the guard is the slower.
                         float d = Vector2.Distance(p, g);
-                        if (d < 4f || (!close && d < sight.Reach + 2f && sight.InOpenCone(p, 1.5f)))
+                        if (d < 4f || (!close && d < sight.Reach + AlertRunOn && sight.InOpenCone(p, 1.5f, AlertRunOn)))
                         {
                             m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
                         }

@@ -105,8 +105,8 @@ public readonly struct GuardSight
         return distance < rim + margin;
     }
 
-    /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/>.</summary>
-    public bool InOpenCone(Vector2 p, float margin)
+    /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/> (and its reach by <paramref name="further"/>).</summary>
+    public bool InOpenCone(Vector2 p, float margin, float further = 0f)
     {
         // The guard's own test asks about the runner only, with no margin: planning asks about any cell, kept clear of the rim.
         Vector2 v = p - At;
@@ -116,7 +116,7 @@ public readonly struct GuardSight
             return true;
         }
 
-        if (distance > reach + margin)
+        if (distance > reach + further + margin)
         {
             return false;
         }
