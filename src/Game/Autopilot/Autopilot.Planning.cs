@@ -28,9 +28,17 @@ public sealed partial class Autopilot
     // Turning back and forth between hiding places lets a chasing guard close in: a safe one is kept unless another is much better.
     private const float HideKeepMargin = 10f;
 
+    private const int HideChoices = 12;
+    private const float InSightCost = 8f;
+
     private readonly SceneObject?[] shunned = new SceneObject?[Shunned];
+    private readonly float[] hideScores = new float[HideChoices];
+    private readonly int[] hideCells = new int[HideChoices];
     private readonly double[] shunnedUntil = new double[Shunned];
     private readonly double[] stunnedSince = new double[64];
+    // Guards that have struck the runner: a person once caught by one watches its whole swing from then on.
+    private readonly bool[] wary = new bool[64];
+    private int heartsSeen = int.MaxValue;
     private WalkMap? map;
     private GuardSight[] sights = [];
     private WalkMap? dangerMap;
@@ -53,6 +61,24 @@ public sealed partial class Autopilot
         nextPlan = 0;
         Array.Clear(shunned);
         Array.Fill(stunnedSince, double.NaN);
+        Array.Clear(wary);
+        heartsSeen = int.MaxValue;
+    }
+
+    // A lost heart: the guards on the runner's heels then are the ones that caught them.
+    private void NoteHits()
+    {
+        int hearts = view.Runner?.healthManager?.currentHealth ?? int.MaxValue;
+        if (hearts < heartsSeen)
+        {
+            for (int i = 0; i < view.Guards.Count && i < wary.Length; i++)
+            {
+                Enemy g = view.Guards[i];
+                wary[i] |= g.IsAlive() && g.playerInFov;
+            }
+        }
+
+        heartsSeen = hearts;
     }
 
     private void Plan(Runtime game)
@@ -65,6 +91,7 @@ public sealed partial class Autopilot
         }
 
         NoteStuns();
+        NoteHits();
         if (sights.Length < view.Guards.Count)
         {
             sights = new GuardSight[view.Guards.Count];
@@ -242,15 +269,55 @@ public sealed partial class Autopilot
 
     private void ConsiderHiding(WalkMap m, ref Goal best, ref float bestScore)
     {
+        // The few best places by way and distance; of those, one that a shelf hides from the hunters beats one in the open,
+        // where a guard nearly as quick as the runner keeps them in sight into a corner.
+        Array.Fill(hideScores, float.PositiveInfinity);
         for (int cell = 0; cell < m.CellCount; cell++)
         {
             float score = HideScore(m, cell);
+            int worst = 0;
+            for (int k = 1; k < HideChoices; k++)
+            {
+                worst = hideScores[k] > hideScores[worst] ? k : worst;
+            }
+
+            if (score < hideScores[worst])
+            {
+                hideScores[worst] = score;
+                hideCells[worst] = cell;
+            }
+        }
+
+        for (int k = 0; k < HideChoices; k++)
+        {
+            if (!float.IsFinite(hideScores[k]))
+            {
+                continue;
+            }
+
+            int cell = hideCells[k];
+            float score = hideScores[k] + (InHuntersSight(m, m.PointOf(cell)) ? InSightCost : 0f);
             if (score < bestScore)
             {
                 bestScore = score;
                 best = new Goal(GoalKind.Hide, null, m.PointOf(cell), cell, 0.3f, now);
             }
         }
+    }
+
+    // A straight line over open floor from a hunting guard: nothing stands between to block its view.
+    private bool InHuntersSight(WalkMap m, Vector2 p)
+    {
+        for (int i = 0; i < guardsSighted; i++)
+        {
+            GuardSight s = sights[i];
+            if (s.IsAlert && Vector2.DistanceSquared(p, s.At) < (s.Reach + AlertRunOn) * (s.Reach + AlertRunOn) && m.ClearLine(s.At, p, float.PositiveInfinity))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Out of sight and well away from whoever hunts the runner; infinite where no guard would miss them.
@@ -349,7 +416,8 @@ public sealed partial class Autopilot
             GuardSight sight = sights[i];
             Vector2 g = sight.At;
             float reach = sight.Reach + AlertRunOn + 0.5f;
-            bool turns = Perception == AutopilotPerception.Keen && !sight.IsAlert && watches.Turns(i);
+            bool keen = Perception == AutopilotPerception.Keen || wary[i % wary.Length];
+            bool turns = keen && !sight.IsAlert && watches.Turns(i);
             bool close = Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
@@ -371,7 +439,7 @@ public sealed partial class Autopilot
                     }
                     else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
                     {
-                        m.Penalise(cell, Perception == AutopilotPerception.Human ? HurriedConePenalty : ConePenalty);
+                        m.Penalise(cell, keen ? ConePenalty : HurriedConePenalty);
                     }
                     else if (turns && watches.Covered(i, p, 0.6f))
                     {

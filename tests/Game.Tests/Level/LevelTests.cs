@@ -46,6 +46,7 @@ public sealed class LevelTests : GameTest
             Assert.Equal(design.Width * design.Length - 2 + 2, generator.levelHolder!.Transform.ChildCount);
             Assert.True(Runtime.Navigation.IsBuilt);
             Assert.Equal(design.Guards.Length, GameUtils.enemies.Count);
+            Assert.Equal(design.Guards.Select(g => g.Pace), GameUtils.enemies.Select(e => e.speedMultiplier));
             Assert.DoesNotContain(GameUtils.enemies, e => e.playerInFov);
             Vector3 start = GameUtils.player!.Transform.Position;
             var corners = new List<Vector3>();
@@ -118,6 +119,8 @@ public sealed class LevelTests : GameTest
             Assert.True(b.Width * b.Length > a.Width * a.Length, $"level {b.Number} is no larger");
             Assert.True(b.RequiredItems > a.RequiredItems);
             Assert.True(b.Guards.Length >= a.Guards.Length && b.Guards.Max(g => g.VisionDistance) >= a.Guards.Max(g => g.VisionDistance));
+            // Quicker guards later, but never as quick as the runner: running straight away always gains.
+            Assert.True(b.Guards.Max(g => g.Pace) >= a.Guards.Max(g => g.Pace) && b.Guards.Max(g => g.Pace) < 1f, $"level {b.Number}: guards' pace");
             Assert.True(b.ContainerHealthBonus >= a.ContainerHealthBonus && b.FormationLayers >= a.FormationLayers);
             Assert.InRange(b.FormationLayers, 1, EntranceBlock.MaxFormationLayers);
         }

@@ -7,8 +7,8 @@ namespace TrolleyDash.Game.Content.Levels;
 /// The seven levels. Each presses harder than the one before: a larger shop to cross (3 × 3 up to 6 × 6 blocks), more
 /// items to collect, more guards who see further and wider, posted facing into the blocks where the loot stands so it
 /// must be taken from their blind side; from level 3 watches that turn, from level 4 pairs that cover each other's
-/// backs, tougher containers, and a deeper endgame formation. Guards stand on the lanes between blocks, which stay
-/// clear whichever blocks are drawn.
+/// backs, from level 5 guards that run closer to the runner's pace, tougher containers, and a deeper endgame formation.
+/// Guards stand on the lanes between blocks, which stay clear whichever blocks are drawn.
 /// </summary>
 public static class LevelDesigns
 {
@@ -57,7 +57,7 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 5, Width = 5, Length = 5, RequiredItems = 26, ContainerHealthBonus = 1, FormationLayers = 3,
-            Guards =
+            Guards = Paced(0.78f,
             [
                 Turning(-5f, -5f, 315f, 225f, 50f, 6f, hold: 2.6f, start: 0f),
                 Turning(5f, -5f, 45f, 135f, 50f, 6f, hold: 2.6f, start: 1.3f),
@@ -66,13 +66,13 @@ public static class LevelDesigns
                 Turning(15f, -15f, 135f, 225f, 50f, 6f, hold: 6f, start: 0f, turn: 0.35f),
                 Turning(-15f, -15f, 225f, 135f, 50f, 6f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(-15f, 5f, 45f, 50f, 6f), Post(5f, 15f, 45f, 50f, 6f),
-            ],
+            ]),
             WatchedStock = [new(17.5f, 0f, -15f), new(12.5f, 0f, -15f), new(-17.5f, 0f, -15f), new(-12.5f, 0f, -15f)],
         },
         new LevelDesign
         {
             Number = 6, Width = 5, Length = 6, RequiredItems = 30, ContainerHealthBonus = 2, FormationLayers = 4,
-            Guards =
+            Guards = Paced(0.8f,
             [
                 Turning(-5f, -15f, 315f, 225f, 55f, 6.5f, hold: 2.4f, start: 0f),
                 Turning(5f, -15f, 45f, 135f, 55f, 6.5f, hold: 2.4f, start: 1.2f),
@@ -83,13 +83,13 @@ public static class LevelDesigns
                 Turning(-15f, -25f, 225f, 135f, 55f, 6.5f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(15f, -5f, 315f, 55f, 6.5f), Post(-15f, -5f, 45f, 55f, 6.5f), Post(5f, 5f, 45f, 55f, 6.5f),
                 Post(-15f, 15f, 135f, 55f, 6.5f),
-            ],
+            ]),
             WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-2.5f, 0f, 5f), new(-7.5f, 0f, 5f)],
         },
         new LevelDesign
         {
             Number = 7, Width = 6, Length = 6, RequiredItems = 36, ContainerHealthBonus = 2, FormationLayers = 4,
-            Guards =
+            Guards = Paced(0.82f,
             [
                 Turning(-5f, -15f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 0f),
                 Turning(5f, -15f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 1.1f),
@@ -102,7 +102,7 @@ public static class LevelDesigns
                 Turning(-15f, -25f, 225f, 135f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
                 Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(5f, 5f, 45f, 60f, 7f), Post(-25f, 5f, 45f, 60f, 7f), Post(15f, 15f, 315f, 60f, 7f),
-            ],
+            ]),
             WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-22.5f, 0f, -25f), new(-27.5f, 0f, -25f), new(15f, 0f, -2.5f), new(15f, 0f, -7.5f)],
         },
     ];
@@ -126,4 +126,7 @@ public static class LevelDesigns
     }
 
     private const float PairHalfGap = 1.8f;
+
+    // Guards of the late levels run closer to the runner's pace: a lead taken when spotted lasts less.
+    private static GuardPost[] Paced(float pace, GuardPost[] posts) => [.. posts.Select(p => p with { Pace = pace })];
 }
