@@ -21,6 +21,9 @@ internal sealed class OpaqueGroup
 
     public EngineMesh Mesh { get; private set; }
 
+    /// <summary>Which slice of the kept shadow layer's drawing the group's still casters go in (any whole number).</summary>
+    public int Slice { get; init; }
+
     public bool Lit { get; private set; }
 
     /// <summary>Makes an emptied group the group of another mesh, keeping its lists' room.</summary>

@@ -275,7 +275,7 @@ internal sealed class SceneCollector
 
         if (!groupsByKey.TryGetValue((mesh, material.Lit), out OpaqueGroup? group))
         {
-            group = spareGroups.TryPop(out OpaqueGroup? spare) ? spare.Reuse(mesh, material.Lit) : new OpaqueGroup(mesh, material.Lit);
+            group = spareGroups.TryPop(out OpaqueGroup? spare) ? spare.Reuse(mesh, material.Lit) : new OpaqueGroup(mesh, material.Lit) { Slice = groups.Count };
             groupsByKey.Add((mesh, material.Lit), group);
             groups.Add(group);
         }

@@ -39,7 +39,8 @@ internal sealed class SceneRenderer : IDisposable
     private Vector2 movingLo, movingHi;
     private Matrix4x4 toLight;
     private readonly StaticShadowLayer still = new(ShadowMapSize);
-    private bool drawStill;
+    // The kept layer's slices drawn this frame, [From, To) of its slices; empty when none.
+    private (int From, int To) stillSlices;
     private Matrix4x4 viewProjection;
     private WorldBox receivers;
 
@@ -113,10 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = ShadowsEnabled && light is { CastsShadows: true } && HasCasters() && !receivers.IsEmpty
             && ShadowFit.TryFit(new ViewSlice(eye, rotation, camera.FieldOfView, aspect, camera.NearClip, Math.Min(ShadowDistance, camera.FarClip)),
                 light.Transform.Rotation, receivers.Min, receivers.Max, ShadowMapSize, CasterReach, out projection);
-        drawStill = shadows && still.NeedsDrawing(projection, light!.Transform.Rotation, collector.StillSignature);
+        stillSlices = shadows ? still.Plan(projection, light!.Transform.Rotation, collector.StillSignature) : default;
         if (shadows)
         {
-            FillCasters(projection.LightViewProjection, still.Projection.LightViewProjection, light!.Transform.Rotation);
+            FillCasters(projection.LightViewProjection, still.Drawing.LightViewProjection, light!.Transform.Rotation);
             // The still shadows are in the kept map: this frame's map need only cover where the moving ones fall.
             projection = ShadowFit.Around(projection, light.Transform.Rotation, movingLo, movingHi, ShadowMapSize);
         }
@@ -242,7 +243,8 @@ internal sealed class SceneRenderer : IDisposable
             AddInside(g.Casters, lightViewProjection, min, max, footprint: true);
             g.ShadowCount = instances.Count - g.ShadowFirst;
             g.StillFirst = instances.Count;
-            if (drawStill)
+            int slice = g.Slice % StaticShadowLayer.Slices;
+            if (slice >= stillSlices.From && slice < stillSlices.To)
             {
                 AddInside(g.StillCasters, stillViewProjection, min, max, footprint: false);
                 g.StillCount = instances.Count - g.StillFirst;
@@ -291,10 +293,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(in Matrix4x4 lightViewProjection, ScreenRect view, long frame)
     {
-        if (drawStill)
+        if (stillSlices.To > stillSlices.From)
         {
-            still.Begin();
-            DrawCasters(still.Projection.LightViewProjection, still: true, frame);
+            still.Begin(stillSlices.From);
+            DrawCasters(still.Drawing.LightViewProjection, still: true, frame);
+            still.Done(stillSlices.To);
         }
 
         shadowMap = shadowMaps[frame & 1] ??= new ShadowMap(ShadowMapSize);

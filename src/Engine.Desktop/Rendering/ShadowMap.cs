@@ -52,13 +52,16 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The depth texture's GL name.</summary>
     public uint DepthTexture { get; private set; }
 
-    /// <summary>Renders into the map from now on, cleared to the far plane.</summary>
-    public void Begin()
+    /// <summary>Renders into the map from now on, cleared to the far plane unless <paramref name="clear"/> is false (adding to what it holds).</summary>
+    public void Begin(bool clear = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear)
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Back to the framebuffer <paramref name="returnTo"/> (0 the window), with the viewport <paramref name="view"/> (pixels, y up).</summary>
