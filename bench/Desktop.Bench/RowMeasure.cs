@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TrolleyDash.Engine.Desktop;
+using TrolleyDash.Game.Flow;
 
 namespace TrolleyDash.Desktop.Bench;
 
@@ -11,7 +12,10 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
 
     private double[] times = [];
 
-    /// <summary>Plays <paramref name="frames"/> frames after the warm-up and returns the row.</summary>
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames after the warm-up and returns the row; a level won sooner ends it at the
+    /// win, so a row of play never takes in the level change (the crossing rows measure that).
+    /// </summary>
     public BenchRow Run(string name, int frames)
     {
         for (int i = 0; i < WarmupFrames; i++)
@@ -19,7 +23,8 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
             host.RunFrame();
         }
 
-        return Measure(name, frames, static _ => true);
+        Engine.Scenes.Scene? scene = host.Runtime.ActiveScene;
+        return Measure(name, frames, _ => host.Runtime.ActiveScene == scene && LevelSummary.Now().Outcome != LevelSummary.Won);
     }
 
     /// <summary>
@@ -73,6 +78,7 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
             WindowBytesPerFrame: window / frames,
             PilotBytesPerFrame: pilot.Bytes / (double)frames,
             Gen0: GC.CollectionCount(0) - gen0,
+            Frames: frames,
             EndScene: host.Runtime.ActiveScene?.Name ?? "-");
     }
 }
