@@ -82,15 +82,18 @@ public class AudioMixerTests
         Assert.Equal(0, mixer.ActiveVoices);
     }
 
+    /// <summary>A one-second cue at <paramref name="level"/> whose samples are made on a worker once <paramref name="gate"/> opens.</summary>
+    private static SoundCue MadeWhenOpened(ManualResetEventSlim gate, float level) => new("late", () =>
+    {
+        gate.Wait();
+        return Enumerable.Repeat(level, AudioMixer.SampleRate).ToArray();
+    });
+
     [Fact]
     public void CueStillBeingMade_HoldsSilentForASoundCard_ThenSoundsFromItsStart()
     {
         using var gate = new ManualResetEventSlim();
-        var cue = new SoundCue("late", () =>
-        {
-            gate.Wait();
-            return Enumerable.Repeat(0.4f, AudioMixer.SampleRate).ToArray();
-        });
+        SoundCue cue = MadeWhenOpened(gate, 0.4f);
         var mixer = new AudioMixer { HasOutput = true };
         mixer.Play(cue);
         Assert.Equal(0f, Settle(mixer));
@@ -103,11 +106,7 @@ public class AudioMixerTests
     public void CueStillBeingMade_IsWaitedFor_ByARecording()
     {
         using var gate = new ManualResetEventSlim();
-        var cue = new SoundCue("late", () =>
-        {
-            gate.Wait();
-            return Enumerable.Repeat(0.4f, AudioMixer.SampleRate).ToArray();
-        });
+        SoundCue cue = MadeWhenOpened(gate, 0.4f);
         var mixer = new AudioMixer();
         mixer.Mixed += _ => { };
         mixer.Play(cue);
