@@ -30,6 +30,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds of game time a screenshot run lasts when no time limit is given.</summary>
     public const double DefaultScreenshotSeconds = 1.0;
 
+    // The window's size before it is placed, when none is asked for.
+    private const int DefaultWidth = 540, DefaultHeight = 960;
+
     // Beside a view narrower than the window: dark and neutral, so the eye stays on the play.
     private static readonly Raylib_cs.Color BarColor = new(24, 26, 32, 255);
 
@@ -69,17 +72,31 @@ public sealed class DesktopHost : IDisposable
         this.options = window.Screenshot is not null && options.MaxSeconds is null ? options with { MaxSeconds = DefaultScreenshotSeconds } : options;
         IFrameClock? replay = this.options.Pointer as IFrameClock;
         pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
-        OpenWindow();
+        // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
+        quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
+        // The start scene is built on a worker while the window opens: building touches no GL, and opening the window
+        // is mostly a wait on the driver.
+        Task<Runtime> building = Task.Run(BuildRuntime);
+        try
+        {
+            OpenWindow();
+        }
+        catch (WindowUnavailableException)
+        {
+            // Nothing of the half-started game may run on after the host is given up.
+            building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            throw;
+        }
+
         windowOpen = true;
         DisplayProbe.Release();
-        Runtime = this.options.CreateRuntime(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime = building.GetAwaiter().GetResult();
+        // The scene was built for the window asked for; the window may have opened at another size.
+        Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         textures = new TextureCache();
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
-        // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
-        quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
-        this.options.ConnectPointer(Runtime, new PadSource(new DesktopControls(Runtime, quickClicks, keys), Runtime.Screen, Runtime.Pointer));
         IClockPolicy clock = replay is not null ? FrameClocks.Recorded(replay)
             : window.FixedFrameSeconds is { } step ? FrameClocks.Fixed(step)
             : FrameClocks.Wall(Raylib.GetFrameTime);
@@ -90,8 +107,17 @@ public sealed class DesktopHost : IDisposable
         Runtime.Device.SetFullscreen(window.Fullscreen);
         Runtime.Drawing += Draw;
         Runtime.Device.Vibrated += () => shake.Start(Runtime.Time.FrameEnd);
-        this.options.LoadStartScene(Runtime);
         lastFrameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The engine with its input connected and the start scene loaded, at the size the window is asked for.</summary>
+    private Runtime BuildRuntime()
+    {
+        (int width, int height) = window.Window ?? (DefaultWidth, DefaultHeight);
+        Runtime runtime = options.CreateRuntime(width, height);
+        options.ConnectPointer(runtime, new PadSource(new DesktopControls(runtime, quickClicks, keys), runtime.Screen, runtime.Pointer));
+        options.LoadStartScene(runtime);
+        return runtime;
     }
 
     /// <summary>The engine being run.</summary>
@@ -336,7 +362,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.RouteTo(options.Log);
         bool vsync = window.VSync;
-        (int w, int h) = window.Window ?? (540, 960);
+        (int w, int h) = window.Window ?? (DefaultWidth, DefaultHeight);
         CreateWindow(w, h, vsync, window.Msaa ?? 0);
         string renderer = GlDriver.RendererName();
         // The driver is only known once a context exists: a GPU left to choose gets its multisampled window

@@ -7,7 +7,8 @@ namespace TrolleyDash.Engine.Diagnostics;
 /// Writes the game's log lines to a <see cref="BoundedLogFile"/> and, when asked (--verbose), mirrors them on
 /// another writer (the console). A line repeated straight after itself is written once; the repeats are counted and
 /// told in one line when another line comes, when the writer closes, or after <see cref="RepeatReportInterval"/>,
-/// as system logs do, so a rule that logs every frame neither floods nor churns the file.
+/// as system logs do, so a rule that logs every frame neither floods nor churns the file. Lines may come from several
+/// threads; each is written whole.
 /// </summary>
 public sealed class LogFileWriter : TextWriter
 {
@@ -18,6 +19,7 @@ public sealed class LogFileWriter : TextWriter
     private readonly BoundedLogFile? file;
     private readonly Func<DateTime> now;
     private readonly StringBuilder pending = new();
+    private readonly Lock gate = new();
     private string? last;
     private int repeats;
     private DateTime firstRepeat;
@@ -39,23 +41,29 @@ public sealed class LogFileWriter : TextWriter
     /// <inheritdoc/>
     public override void Write(char value)
     {
-        if (value == '\n')
+        lock (gate)
         {
-            Line(pending.ToString().TrimEnd('\r'));
-            pending.Clear();
-        }
-        else
-        {
-            pending.Append(value);
+            if (value == '\n')
+            {
+                Line(pending.ToString().TrimEnd('\r'));
+                pending.Clear();
+            }
+            else
+            {
+                pending.Append(value);
+            }
         }
     }
 
     /// <inheritdoc/>
     public override void WriteLine(string? value)
     {
-        pending.Append(value);
-        Line(pending.ToString());
-        pending.Clear();
+        lock (gate)
+        {
+            pending.Append(value);
+            Line(pending.ToString());
+            pending.Clear();
+        }
     }
 
     /// <inheritdoc/>
@@ -63,7 +71,10 @@ public sealed class LogFileWriter : TextWriter
     {
         if (disposing)
         {
-            TellRepeats();
+            lock (gate)
+            {
+                TellRepeats();
+            }
         }
 
         base.Dispose(disposing);
