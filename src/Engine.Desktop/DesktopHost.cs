@@ -72,10 +72,11 @@ public sealed class DesktopHost : IDisposable
         this.options = window.Screenshot is not null && options.MaxSeconds is null ? options with { MaxSeconds = DefaultScreenshotSeconds } : options;
         IFrameClock? replay = this.options.Pointer as IFrameClock;
         pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
+        CheckDisplay();
         // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
         quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
         // The start scene is built on a worker while the window opens: building touches no GL, and opening the window
-        // is mostly a wait on the driver.
+        // is mostly a wait on the driver. It starts after the display's check, which silences standard error.
         Task<Runtime> building = Task.Run(BuildRuntime);
         try
         {
@@ -85,6 +86,7 @@ public sealed class DesktopHost : IDisposable
         {
             // Nothing of the half-started game may run on after the host is given up.
             building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            quickClicks?.Dispose();
             throw;
         }
 
@@ -351,14 +353,17 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void OpenWindow()
+    private static void CheckDisplay()
     {
         ShaderCacheFolder.Apply();
         if (DisplayProbe.GlProblem() is { } problem)
         {
             throw new WindowUnavailableException(problem);
         }
+    }
 
+    private void OpenWindow()
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.RouteTo(options.Log);
         bool vsync = window.VSync;
