@@ -84,7 +84,7 @@ if (levelRows)
 
 Console.WriteLine($"{width}x{height}, {host.Multisampling.Describe()}, {frames} frames per row, median of {rounds} rounds, {Environment.ProcessorCount} CPUs");
 Console.WriteLine(BenchRow.Header);
-var results = new List<BenchRow>[rows.Count + crossings.Count];
+var results = new List<BenchRow>[rows.Count + crossings.Count * 3];
 var measure = new RowMeasure(host, pilotMeter);
 for (int round = 0; round < rounds; round++)
 {
@@ -96,11 +96,13 @@ for (int round = 0; round < rounds; round++)
 
     for (int i = 0; i < crossings.Count; i++)
     {
-        if (WinCrossing.Run(host, measure, crossings[i]) is { } row)
+        BenchRow[] parts = WinCrossing.Run(host, measure, crossings[i]);
+        for (int p = 0; p < parts.Length; p++)
         {
-            (results[rows.Count + i] ??= []).Add(row);
+            (results[rows.Count + i * 3 + p] ??= []).Add(parts[p]);
         }
-        else
+
+        if (parts.Length == 0)
         {
             Console.WriteLine($"level {crossings[i]}: the autopilot did not win it, no crossing row this round");
         }

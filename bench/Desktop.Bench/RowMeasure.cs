@@ -11,6 +11,8 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
     public const int WarmupFrames = 120;
 
     private double[] times = [];
+    private double[] inOrder = [];
+    private int measured;
 
     /// <summary>
     /// Plays <paramref name="frames"/> frames after the warm-up and returns the row; a level won sooner ends it at the
@@ -28,10 +30,39 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
     }
 
     /// <summary>
-    /// Measures frames from now until <paramref name="more"/> (given the frame's index) says stop, at most
-    /// <paramref name="maxFrames"/>, and returns the row.
+    /// <paramref name="whole"/> with its frame times taken over frames <paramref name="from"/> to
+    /// <paramref name="to"/> (exclusive) of the last measurement only, named <paramref name="name"/>.
     /// </summary>
-    public BenchRow Measure(string name, int maxFrames, Func<int, bool> more)
+    public BenchRow Part(BenchRow whole, string name, int from, int to)
+    {
+        to = Math.Clamp(to, from + 1, measured);
+        double[] part = inOrder[from..to];
+        Array.Sort(part);
+        return whole with
+        {
+            Name = name,
+            MedianMs = part[part.Length / 2],
+            P99Ms = part[Math.Min(part.Length - 1, (int)Math.Ceiling(part.Length * 0.99) - 1)],
+            WorstMs = part[^1],
+            Frames = part.Length,
+        };
+    }
+
+    /// <summary>Runs one frame and returns its wall-clock milliseconds less the autopilot's.</summary>
+    public double TimeFrame()
+    {
+        pilot.TakeMs();
+        long frameStart = Stopwatch.GetTimestamp();
+        host.RunFrame();
+        return Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - pilot.TakeMs();
+    }
+
+    /// <summary>
+    /// Measures frames from now until <paramref name="more"/> (given the frame's index) says stop, at most
+    /// <paramref name="maxFrames"/>, and returns the row; the frame time <paramref name="leadMs"/>, when given, is of
+    /// a frame just played and counts as the row's first (its frame times only).
+    /// </summary>
+    public BenchRow Measure(string name, int maxFrames, Func<int, bool> more, double? leadMs = null)
     {
         if (times.Length < maxFrames)
         {
@@ -46,12 +77,14 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         pilot.Bytes = 0;
         long start = Stopwatch.GetTimestamp();
         int frames = 0;
+        if (leadMs is { } lead)
+        {
+            times[frames++] = lead;
+        }
+
         while (frames < maxFrames && more(frames))
         {
-            pilot.TakeMs();
-            long frameStart = Stopwatch.GetTimestamp();
-            host.RunFrame();
-            times[frames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - pilot.TakeMs();
+            times[frames++] = TimeFrame();
             shadow += host.SceneRenderer.ShadowSeconds;
             drawCalls += host.SceneRenderer.DrawCalls;
             vertices += host.SceneRenderer.VerticesSent;
@@ -62,6 +95,8 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         frames = Math.Max(frames, 1);
+        measured = frames;
+        inOrder = times[..frames];
         Span<double> sorted = times.AsSpan(0, frames);
         sorted.Sort();
         return new BenchRow(
