@@ -28,12 +28,11 @@ public sealed partial class Autopilot
     // Turning back and forth between hiding places lets a chasing guard close in: a safe one is kept unless another is much better.
     private const float HideKeepMargin = 10f;
 
-    private const int HideChoices = 12;
     private const float InSightCost = 8f;
+    private const float WallLane = 2f;
+    private const float WallLaneCost = 6f;
 
     private readonly SceneObject?[] shunned = new SceneObject?[Shunned];
-    private readonly float[] hideScores = new float[HideChoices];
-    private readonly int[] hideCells = new int[HideChoices];
     private readonly double[] shunnedUntil = new double[Shunned];
     private readonly double[] stunnedSince = new double[64];
     // Guards that have struck the runner: a person once caught by one watches its whole swing from then on.
@@ -269,34 +268,23 @@ public sealed partial class Autopilot
 
     private void ConsiderHiding(WalkMap m, ref Goal best, ref float bestScore)
     {
-        // The few best places by way and distance; of those, one that a shelf hides from the hunters beats one in the open,
+        // Of the places nearly as good by way and distance, one that a shelf hides from the hunters beats one in the open,
         // where a guard nearly as quick as the runner keeps them in sight into a corner.
-        Array.Fill(hideScores, float.PositiveInfinity);
+        float open = float.PositiveInfinity;
+        for (int cell = 0; cell < m.CellCount; cell++)
+        {
+            open = MathF.Min(open, HideScore(m, cell));
+        }
+
         for (int cell = 0; cell < m.CellCount; cell++)
         {
             float score = HideScore(m, cell);
-            int worst = 0;
-            for (int k = 1; k < HideChoices; k++)
-            {
-                worst = hideScores[k] > hideScores[worst] ? k : worst;
-            }
-
-            if (score < hideScores[worst])
-            {
-                hideScores[worst] = score;
-                hideCells[worst] = cell;
-            }
-        }
-
-        for (int k = 0; k < HideChoices; k++)
-        {
-            if (!float.IsFinite(hideScores[k]))
+            if (score >= open + InSightCost || score >= bestScore)
             {
                 continue;
             }
 
-            int cell = hideCells[k];
-            float score = hideScores[k] + (InHuntersSight(m, m.PointOf(cell)) ? InSightCost : 0f);
+            score += InHuntersSight(m, m.PointOf(cell)) ? InSightCost : 0f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -320,11 +308,18 @@ public sealed partial class Autopilot
         return false;
     }
 
-    // Out of sight and well away from whoever hunts the runner; infinite where no guard would miss them.
+    // Out of sight and well away from whoever hunts the runner; infinite where no guard would miss them. The lane along
+    // the outer walls counts against a place: it leads only round to the shop's corners, where a quick guard traps the runner.
     private float HideScore(WalkMap m, int cell) =>
         m.IsOpen(cell) && m.PenaltyOf(cell) <= 0f
-            ? m.CostOf(cell) + 1f - 1.5f * MathF.Min(12f, NearestAlertGuard(m.PointOf(cell)))
+            ? m.CostOf(cell) + 1f - 1.5f * MathF.Min(12f, NearestAlertGuard(m.PointOf(cell))) + (ByOuterWall(m, cell) ? WallLaneCost : 0f)
             : float.PositiveInfinity;
+
+    private static bool ByOuterWall(WalkMap m, int cell)
+    {
+        int x = cell % m.Width, z = cell / m.Width, rim = (int)(WallLane / WalkMap.CellSize);
+        return x < rim || z < rim || x >= m.Width - rim || z >= m.Height - rim;
+    }
 
     private bool AnyAlert()
     {
@@ -343,7 +338,9 @@ public sealed partial class Autopilot
     {
         for (int i = 0; i < guardsSighted; i++)
         {
-            if (sights[i].IsAlert && Vector2.DistanceSquared(view.RunnerAt, sights[i].At) < HuntedDistance * HuntedDistance)
+            // Any hunter still within its sight's reach may close in again: no stopping for loot until it is left behind.
+            float near = sights[i].Reach + 2f;
+            if (sights[i].IsAlert && Vector2.DistanceSquared(view.RunnerAt, sights[i].At) < near * near)
             {
                 return true;
             }

@@ -57,7 +57,7 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 5, Width = 5, Length = 5, RequiredItems = 26, ContainerHealthBonus = 1, FormationLayers = 3,
-            Guards = Paced(0.78f,
+            Guards = Paced(0.83f,
             [
                 Turning(-5f, -5f, 315f, 225f, 50f, 6f, hold: 2.6f, start: 0f),
                 Turning(5f, -5f, 45f, 135f, 50f, 6f, hold: 2.6f, start: 1.3f),
@@ -72,7 +72,7 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 6, Width = 5, Length = 6, RequiredItems = 30, ContainerHealthBonus = 2, FormationLayers = 4,
-            Guards = Paced(0.8f,
+            Guards = Paced(0.85f,
             [
                 Turning(-5f, -15f, 315f, 225f, 55f, 6.5f, hold: 2.4f, start: 0f),
                 Turning(5f, -15f, 45f, 135f, 55f, 6.5f, hold: 2.4f, start: 1.2f),
@@ -89,7 +89,7 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 7, Width = 6, Length = 6, RequiredItems = 36, ContainerHealthBonus = 2, FormationLayers = 4,
-            Guards = Paced(0.82f,
+            Guards = Paced(0.87f,
             [
                 Turning(-5f, -15f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 0f),
                 Turning(5f, -15f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 1.1f),
