@@ -37,6 +37,8 @@ public sealed partial class Autopilot
     private readonly double[] stunnedSince = new double[64];
     // Guards that have struck the runner: a person once caught by one watches its whole swing from then on.
     private readonly bool[] wary = new bool[64];
+    private readonly bool[] closing = new bool[64];
+    private readonly bool[] standing = new bool[64];
     private int heartsSeen = int.MaxValue;
     private WalkMap? map;
     private GuardSight[] sights = [];
@@ -102,7 +104,10 @@ public sealed partial class Autopilot
         {
             var sight = Perception == AutopilotPerception.Human && lag.TryRecall(i, now, out GuardSight late) ? late : new GuardSight(view.Guards[i]);
             // A knocked-out guard's danger comes back as its stun runs out, so it is marked afresh each time.
-            changed |= !sight.LooksLike(sights[i]) || !sight.IsConscious;
+            bool moved = !sight.LooksLike(sights[i]);
+            changed |= moved || !sight.IsConscious;
+            closing[i % closing.Length] = sight.IsAlert && (moved || view.Guards[i].playerInFov);
+            standing[i % standing.Length] = sight.IsAlert && !moved && view.Guards[i].playerInFov;
             sights[i] = sight;
         }
 
@@ -338,8 +343,9 @@ public sealed partial class Autopilot
     {
         for (int i = 0; i < guardsSighted; i++)
         {
-            // Any hunter still within its sight's reach may close in again: no stopping for loot until it is left behind.
-            float near = sights[i].Reach + 2f;
+            // A hunter still coming, within its sight's reach, may close in again: no stopping for loot until it is left
+            // behind. One standing where it lost the runner only matters close by.
+            float near = closing[i % closing.Length] ? sights[i].Reach + 2f : HuntedDistance;
             if (sights[i].IsAlert && Vector2.DistanceSquared(view.RunnerAt, sights[i].At) < near * near)
             {
                 return true;
@@ -415,7 +421,7 @@ public sealed partial class Autopilot
             float reach = sight.Reach + AlertRunOn + 0.5f;
             bool keen = Perception == AutopilotPerception.Keen || wary[i % wary.Length];
             bool turns = keen && !sight.IsAlert && watches.Turns(i);
-            bool close = Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
+            bool close = !standing[i % standing.Length] && Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
@@ -427,7 +433,8 @@ public sealed partial class Autopilot
                     {
                         // A hunting guard comes on: the nearer to it, the worse, and well beyond its reach along its way.
                         // One already close faces the runner whichever way they turn, so its cone would only hold them
-                        // by its side: straight away from it is the way out, as the guard is the slower.
+                        // by its side: straight away from it is the way out, as the guard is the slower. One standing
+                        // still while it sees the runner cannot get through to them: only leaving its cone ends that.
                         float d = Vector2.Distance(p, g);
                         if (d < 4f || (!close && d < sight.Reach + AlertRunOn && sight.InOpenCone(p, 1.5f, AlertRunOn)))
                         {
