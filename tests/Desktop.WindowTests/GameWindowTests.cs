@@ -109,8 +109,12 @@ public sealed class GameWindowTests : IDisposable
         Assert.Matches("\"sceneIndex\":0,.*\"errors\":0,", report.Split('\n')[^1]);
     }
 
-    [Fact]
-    public void AnAltEnterQuickerThanAFrame_GoesFullScreen_AndPressesNoButton()
+    // xdotool's words, WINDOW for the window: the whole chord between two frames; Alt held a while, then the tap and
+    // Alt's release between two frames.
+    [Theory]
+    [InlineData("key --window WINDOW --delay 0 alt+Return")]
+    [InlineData("keydown --window WINDOW alt sleep 0.2 key --window WINDOW --delay 0 Return keyup --window WINDOW alt")]
+    public void AnAltEnterQuickerThanAFrame_GoesFullScreen_AndPressesNoButton(string chord)
     {
         if (AppProcess.WhyNoDisplay() is { } reason)
         {
@@ -129,7 +133,7 @@ public sealed class GameWindowTests : IDisposable
             string window = app.Xdo("search", "--sync", "--onlyvisible", "--name", "Trolley Dash").Split('\n')[0];
             app.WaitForScene(0);
             // Alt goes up again before the frame looks: the chord must still read as Alt+Enter, not as Enter.
-            app.Xdo("key", "--delay", "0", "--window", window, "alt+Return");
+            app.Xdo([.. chord.Split(' ').Select(w => w == "WINDOW" ? window : w)]);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             do
             {

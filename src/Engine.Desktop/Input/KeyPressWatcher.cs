@@ -25,10 +25,11 @@ internal sealed class KeyPressWatcher
     public bool Pressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
     /// <summary>
-    /// Whether either Alt key is held, or went down this frame: a quick Alt+Enter can be down and up again before
-    /// the frame looks, and its Enter must still not count as a plain Enter.
+    /// Whether either Alt key is held, went down this frame or went up this frame: a quick Alt+Enter can be down and
+    /// up again before the frame looks, or let Alt go with the Enter's tap, and its Enter must still not count as a
+    /// plain Enter.
     /// </summary>
-    public bool AltHeld() =>
-        Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)
-        || Pressed(KeyboardKey.LeftAlt) || Pressed(KeyboardKey.RightAlt);
+    public bool AltHeld() => Alt(KeyboardKey.LeftAlt) || Alt(KeyboardKey.RightAlt);
+
+    private bool Alt(KeyboardKey key) => Raylib.IsKeyDown(key) || Pressed(key) || Raylib.IsKeyReleased(key);
 }
