@@ -15,7 +15,7 @@ using TrolleyDash.Tools;
 // How hard each level presses: both autopilot styles play every level from a fresh start over a run of seeds.
 // Per level and style: levels won, mean hits taken, mean game seconds, mean score; and, over every hit, the game
 // time from the striking guard's spotting to the hit (the first hit after each spotting).
-//   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7] [Careful|Reckless]
+//   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7] [Careful|Reckless] [first seed=1]
 // The careful style plays with a person's perception unless CHALLENGE_PERCEPTION=Keen (children inherit it).
 // The game keeps shared statics, so each level runs in a child process of its own, at most `jobs` at a time.
 // CHALLENGE_TRACE=1 with "--play Careful 7 3" prints each spotting and where each hit of one level landed (CHALLENGE_TRACE=watch:
@@ -37,13 +37,14 @@ int jobs = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 
 int first = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
 int last = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 7;
 AutopilotStyle[] styles = args.Length > 4 ? [Enum.Parse<AutopilotStyle>(args[4])] : Enum.GetValues<AutopilotStyle>();
+int firstSeed = args.Length > 5 ? int.Parse(args[5], CultureInfo.InvariantCulture) : 1;
 
 var work = new List<(AutopilotStyle Style, int Level, int Seed)>();
 foreach (AutopilotStyle style in styles)
 {
     for (int level = first; level <= last; level++)
     {
-        for (int seed = 1; seed <= seeds; seed++)
+        for (int seed = firstSeed; seed < firstSeed + seeds; seed++)
         {
             work.Add((style, level, seed));
         }
@@ -72,7 +73,7 @@ Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w 
 
 foreach (AutopilotStyle style in styles)
 {
-    Console.WriteLine($"{style} ({Perception()} perception), {seeds} seeds per level");
+    Console.WriteLine($"{style} ({Perception()} perception), {seeds} seeds per level from seed {firstSeed}");
     Console.WriteLine("level | won | mean hits | mean game s | mean score | lost: 3 hits / stalled | spot-to-hit s (min / mean, hits) | seeds not won");
     for (int level = first; level <= last; level++)
     {
