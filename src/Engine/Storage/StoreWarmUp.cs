@@ -7,13 +7,22 @@ namespace TrolleyDash.Engine.Storage;
 /// <summary>
 /// Compiles, on a worker as a store opens, the code a save runs, so the first write of the game (a win, mostly) does
 /// not pay for compiling it on the frame: the store's own methods, the merge's collections and the serializer.
+/// Compiled code serves the whole process, so only the first store to open warms it.
 /// </summary>
 internal static class StoreWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts the warm-up on the thread pool.</summary>
-    public static void Start() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), (object?)null, preferLocal: false);
+    private static int started;
+
+    /// <summary>Starts the warm-up on the thread pool, the first time it is asked for.</summary>
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => Run(), (object?)null, preferLocal: false);
+        }
+    }
 
     private static void Run()
     {
