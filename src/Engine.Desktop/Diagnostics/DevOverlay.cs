@@ -35,9 +35,7 @@ internal sealed class DevOverlay
             Format(meter, instances, meshes, multisampling);
         }
 
-        float uiScale = UiScale(height);
-        float size = MathF.Round(15f * uiScale);
-        float pad = MathF.Round(8f * uiScale);
+        (float size, float pad) = Metrics(height);
         Rectangle panel = Panel(column, height);
         Raylib.DrawRectangleRec(panel, new Raylib_cs.Color(10, 12, 20, 190));
         var inner = new Rectangle(panel.X + pad, panel.Y + pad, panel.Width - pad * 2f, panel.Height - pad * 2f);
@@ -50,14 +48,17 @@ internal sealed class DevOverlay
     /// </summary>
     public static Rectangle Panel(ScreenRect column, int height)
     {
-        float uiScale = UiScale(height);
-        float size = MathF.Round(15f * uiScale);
-        float pad = MathF.Round(8f * uiScale);
+        (float size, float pad) = Metrics(height);
         float panelHeight = size * TextDrawer.LineSpacing * 6f + pad * 2f;
         return new Rectangle(column.Min.X + pad, height - pad - panelHeight, size * 15f, panelHeight);
     }
 
-    private static float UiScale(int height) => Math.Max(1f, height / 960f);
+    /// <summary>The text size and the padding, in pixels, for a window <paramref name="height"/> pixels high.</summary>
+    private static (float Size, float Pad) Metrics(int height)
+    {
+        float uiScale = Math.Max(1f, height / 960f);
+        return (MathF.Round(15f * uiScale), MathF.Round(8f * uiScale));
+    }
 
     private void Format(FrameMeter m, int instances, int meshes, string multisampling)
     {

@@ -82,12 +82,10 @@ internal static class ShadowFit
             return false;
         }
 
-        float width = (MathF.Ceiling((hi.X - lo.X) / SizeStep) + 1f) * SizeStep;
-        float height = (MathF.Ceiling((hi.Y - lo.Y) / SizeStep) + 1f) * SizeStep;
-        float texelX = width / mapSize, texelY = height / mapSize;
-        // Centre the spare room, then snap to whole texels so the grid does not crawl under the shadows.
-        float minX = MathF.Floor((lo.X - (width - (hi.X - lo.X)) * 0.5f) / texelX) * texelX;
-        float minY = MathF.Floor((lo.Y - (height - (hi.Y - lo.Y)) * 0.5f) / texelY) * texelY;
+        float width = Stepped(hi.X - lo.X);
+        float height = Stepped(hi.Y - lo.Y);
+        float minX = Snapped(lo.X, hi.X, width, mapSize);
+        float minY = Snapped(lo.Y, hi.Y, height, mapSize);
         var min = new Vector3(minX, minY, lo.Z - casterReach);
         var max = new Vector3(minX + width, minY + height, hi.Z + DepthMargin);
         projection = Box(lightRotation, min, max, mapSize);
@@ -113,12 +111,25 @@ internal static class ShadowFit
         }
 
         Vector2 frameSize = frameMax - frameMin;
-        float width = MathF.Min(MathF.Max((MathF.Ceiling((hi.X - lo.X) / SizeStep) + 1f) * SizeStep, frameSize.X * 0.25f), frameSize.X);
-        float height = MathF.Min(MathF.Max((MathF.Ceiling((hi.Y - lo.Y) / SizeStep) + 1f) * SizeStep, frameSize.Y * 0.25f), frameSize.Y);
-        float texelX = width / mapSize, texelY = height / mapSize;
-        float minX = MathF.Floor((lo.X - (width - (hi.X - lo.X)) * 0.5f) / texelX) * texelX;
-        float minY = MathF.Floor((lo.Y - (height - (hi.Y - lo.Y)) * 0.5f) / texelY) * texelY;
+        float width = MathF.Min(MathF.Max(Stepped(hi.X - lo.X), frameSize.X * 0.25f), frameSize.X);
+        float height = MathF.Min(MathF.Max(Stepped(hi.Y - lo.Y), frameSize.Y * 0.25f), frameSize.Y);
+        float minX = Snapped(lo.X, hi.X, width, mapSize);
+        float minY = Snapped(lo.Y, hi.Y, height, mapSize);
         return Box(lightRotation, new Vector3(minX, minY, frame.LightMin.Z), new Vector3(minX + width, minY + height, frame.LightMax.Z), mapSize);
+    }
+
+    /// <summary>A side long enough for <paramref name="extent"/>, in whole steps with one to spare, so it changes size seldom.</summary>
+    private static float Stepped(float extent) => (MathF.Ceiling(extent / SizeStep) + 1f) * SizeStep;
+
+    /// <summary>
+    /// Where a side <paramref name="size"/> long over [<paramref name="lo"/>, <paramref name="hi"/>] starts: the spare
+    /// room centred, then snapped to whole texels of a map <paramref name="mapSize"/> across, so the grid does not
+    /// crawl under the shadows.
+    /// </summary>
+    private static float Snapped(float lo, float hi, float size, int mapSize)
+    {
+        float texel = size / mapSize;
+        return MathF.Floor((lo - (size - (hi - lo)) * 0.5f) / texel) * texel;
     }
 
     /// <summary>The projection covering the box [<paramref name="min"/>, <paramref name="max"/>] of the sun's space with a map <paramref name="mapSize"/> texels across.</summary>
