@@ -40,6 +40,8 @@ public sealed partial class Autopilot
     private readonly bool[] closing = new bool[64];
     private readonly bool[] standing = new bool[64];
     private int heartsSeen = int.MaxValue;
+    // Each cell's hiding score, worked out once per choice and read by both of its passes.
+    private float[] hideScores = [];
     private WalkMap? map;
     private GuardSight[] sights = [];
     private WalkMap? dangerMap;
@@ -275,15 +277,21 @@ public sealed partial class Autopilot
     {
         // Of the places nearly as good by way and distance, one that a shelf hides from the hunters beats one in the open,
         // where a guard nearly as quick as the runner keeps them in sight into a corner.
+        if (hideScores.Length < m.CellCount)
+        {
+            hideScores = new float[m.CellCount];
+        }
+
         float open = float.PositiveInfinity;
         for (int cell = 0; cell < m.CellCount; cell++)
         {
-            open = MathF.Min(open, HideScore(m, cell));
+            hideScores[cell] = HideScore(m, cell);
+            open = MathF.Min(open, hideScores[cell]);
         }
 
         for (int cell = 0; cell < m.CellCount; cell++)
         {
-            float score = HideScore(m, cell);
+            float score = hideScores[cell];
             if (score >= open + InSightCost || score >= bestScore)
             {
                 continue;

@@ -15,7 +15,6 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// </summary>
 public static class LevelsUi
 {
-
     /// <summary>Builds the LEVELS screen, hidden until opened; returns its component.</summary>
     public static LevelSelectUI BuildLevels(Scene scene)
     {

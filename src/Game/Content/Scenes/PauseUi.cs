@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
-using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Flow;
@@ -11,7 +10,6 @@ namespace TrolleyDash.Game.Content.Scenes;
 /// <summary>The level's pause panel: Resume, Restart and Menu over the sound and screen settings.</summary>
 public static class PauseUi
 {
-
     /// <summary>Builds the panel on its own canvas above the level's; returns the pause menu.</summary>
     public static PauseMenu Build(Scene scene)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
-using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Game.Ui;
 

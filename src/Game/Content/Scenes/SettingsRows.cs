@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
-using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.UI;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Ui;
