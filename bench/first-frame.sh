@@ -73,12 +73,11 @@ for r in $(seq 1 "$rounds"); do
 done
 
 median() { tr ' ' '\n' | grep -v '^$' | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
-label() { [ "$1" = plain ] && echo plain || echo "$1"; }
 echo
 printf '%-5s %-70s %-7s %8s   %s\n' temp build case median "all runs (s)"
 for temp in warm cold; do
   for c in "${cases[@]}"; do
-    printf '%-5s %-70s %-7s %8.3f   %s\n' $temp "$(label "${c%%|*}")" "${c##*|}" "$(echo "${times["$temp|$c"]}" | median)" "${times["$temp|$c"]}"
+    printf '%-5s %-70s %-7s %8.3f   %s\n' $temp "${c%%|*}" "${c##*|}" "$(echo "${times["$temp|$c"]}" | median)" "${times["$temp|$c"]}"
   done
 done
 echo

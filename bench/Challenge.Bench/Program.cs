@@ -100,6 +100,7 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
     recorder.Watch(game);
     host.Start();
 
+    string? trace = Environment.GetEnvironmentVariable("CHALLENGE_TRACE");
     var catches = new List<double>();
     var spottedAt = new Dictionary<Enemy, double>();
     var wasSeeing = new HashSet<Enemy>();
@@ -113,7 +114,7 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             if (guard.playerInFov && wasSeeing.Add(guard))
             {
                 spottedAt[guard] = now;
-                if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") is not null)
+                if (trace is not null)
                 {
                     Vector3 r = GameUtils.player is { } p ? p.Transform.Position : default;
                     Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"spotted at {now:0.00} from {MathF.Sqrt(guard.sqrDistanceToPlayer):0.0} by post ({guard.startPosition.X:0},{guard.startPosition.Z:0}) at ({guard.Transform.Position.X:0.0},{guard.Transform.Position.Z:0.0}) runner ({r.X:0.0},{r.Z:0.0}) {pilot.Doing}"));
@@ -125,7 +126,7 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             }
         }
 
-        if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") == "watch" && game.FindFirst<Player>() is { } runner)
+        if (trace == "watch" && game.FindFirst<Player>() is { } runner)
         {
             foreach (TurningWatch w in game.FindAll<TurningWatch>())
             {
@@ -143,7 +144,7 @@ static int PlayOne(AutopilotStyle style, int level, int seed)
             {
                 // The striker is the guard whose strike was allowed; its hit is the first since its spotting.
                 Enemy? striker = spottedAt.Keys.Where(g => g.canAttackPlayer).OrderBy(g => g.sqrDistanceToPlayer).FirstOrDefault();
-                if (Environment.GetEnvironmentVariable("CHALLENGE_TRACE") is not null)
+                if (trace is not null)
                 {
                     var p = h.Transform.Position;
                     Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"hit at {now:0.00} runner ({p.X:0.0},{p.Z:0.0}) guards seeing: {string.Join("; ", game.FindAll<Enemy>().Where(g => g.playerInFov || !g.reachedLastPosition).Select(g => $"post ({g.startPosition.X:0},{g.startPosition.Z:0}) at ({g.Transform.Position.X:0.0},{g.Transform.Position.Z:0.0}) sees {g.playerInFov}"))}"));

@@ -38,15 +38,13 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         to = Math.Clamp(to, from + 1, measured);
         double[] part = inOrder[from..to];
         Array.Sort(part);
-        return whole with
-        {
-            Name = name,
-            MedianMs = part[part.Length / 2],
-            P99Ms = part[Math.Min(part.Length - 1, (int)Math.Ceiling(part.Length * 0.99) - 1)],
-            WorstMs = part[^1],
-            Frames = part.Length,
-        };
+        (double median, double p99, double worst) = Spread(part);
+        return whole with { Name = name, MedianMs = median, P99Ms = p99, WorstMs = worst, Frames = part.Length };
     }
+
+    // The median, 99th percentile and worst of frame times sorted ascending.
+    private static (double Median, double P99, double Worst) Spread(ReadOnlySpan<double> sorted) =>
+        (sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)], sorted[^1]);
 
     /// <summary>Runs one frame and returns its wall-clock milliseconds less the autopilot's.</summary>
     public double TimeFrame()
@@ -99,12 +97,13 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         inOrder = times[..frames];
         Span<double> sorted = times.AsSpan(0, frames);
         sorted.Sort();
+        (double median, double p99, double worst) = Spread(sorted);
         return new BenchRow(
             name,
             Fps: frames / (wall / 1000),
-            MedianMs: sorted[frames / 2],
-            P99Ms: sorted[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)],
-            WorstMs: sorted[^1],
+            MedianMs: median,
+            P99Ms: p99,
+            WorstMs: worst,
             CpuMs: cpuMs / frames,
             DrawCalls: drawCalls / frames,
             Vertices: vertices / frames,

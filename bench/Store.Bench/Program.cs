@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using TrolleyDash.Engine;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Content;
@@ -15,8 +14,6 @@ using TrolleyDash.Game.Flow;
 int wins = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
 int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
 string root = args.Length > 2 ? args[2] : Path.Combine(Path.GetTempPath(), "store-bench-" + Environment.ProcessId);
-// Waiting for the disk is a method only a store that saves in the background has.
-MethodInfo? flush = typeof(KeyValueStore).GetMethod("Flush", Type.EmptyTypes);
 const float Frame = 1f / 60f;
 
 try
@@ -52,7 +49,7 @@ void MeasureStore()
 
         _ = store.GetInt("bestScore1");
         frame.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        flush?.Invoke(store, null);
+        store.Flush();
         durable.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
@@ -85,7 +82,7 @@ void MeasureGame()
         GameUtils.gameStateController!.WinGame();
         runtime.Tick(Frame);
         win.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        flush?.Invoke(store, null);
+        store.Flush();
     }
 
     // The first round pays for compiling the win's code paths; the rest are a win in a game that has been running.

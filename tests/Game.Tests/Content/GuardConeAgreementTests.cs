@@ -49,13 +49,7 @@ public sealed class GuardConeAgreementTests : GameTest
         Step(5);
         Enemy guard = GameUtils.enemies.Single();
         bool inDrawnCone = InDrawnCone(guard, runnerAt);
-        bool spotted = false;
-        guard.OnSpottedPlayer += _ => spotted = true;
-
-        SceneObject runner = GameUtils.player!.SceneObject;
-        runner.GetComponent<Rigidbody>()!.Position = runnerAt;
-        runner.Transform.Position = runnerAt;
-        Run(0.3);
+        bool spotted = SpotsRunnerPutAt(guard, runnerAt, 0.3);
 
         Assert.True(inDrawnCone == seen, $"{place}: the drawn cone {(inDrawnCone ? "covers" : "leaves out")} the runner");
         Assert.True(spotted == seen, $"{place}: the guard {(spotted ? "spotted" : "did not spot")} the runner");
@@ -114,17 +108,23 @@ public sealed class GuardConeAgreementTests : GameTest
         Enemy guard = GameUtils.enemies.Single();
         bool feetInCone = InDrawnCone(guard, runnerAt);
         bool chestOverCone = InFan(Fan(guard, v => Flat(camera.WorldToViewportPoint(v))), Flat(camera.WorldToViewportPoint(runnerAt + new Vector3(0f, 1.15f, 0f))));
-        bool spotted = false;
-        guard.OnSpottedPlayer += _ => spotted = true;
-
-        SceneObject runner = GameUtils.player!.SceneObject;
-        runner.GetComponent<Rigidbody>()!.Position = runnerAt;
-        runner.Transform.Position = runnerAt;
-        Run(2.5);
+        bool spotted = SpotsRunnerPutAt(guard, runnerAt, 2.5);
 
         Assert.False(feetInCone);
         Assert.True(chestOverCone);
         Assert.False(spotted);
+    }
+
+    // Puts the runner down at the spot, plays on for the given seconds and says whether the guard spotted it.
+    private bool SpotsRunnerPutAt(Enemy guard, Vector3 at, double seconds)
+    {
+        bool spotted = false;
+        guard.OnSpottedPlayer += _ => spotted = true;
+        SceneObject runner = GameUtils.player!.SceneObject;
+        runner.GetComponent<Rigidbody>()!.Position = at;
+        runner.Transform.Position = at;
+        Run(seconds);
+        return spotted;
     }
 
     private static bool InDrawnCone(Enemy guard, Vector3 p) => InFan(Fan(guard, v => new Vector2(v.X, v.Z)), new Vector2(p.X, p.Z));

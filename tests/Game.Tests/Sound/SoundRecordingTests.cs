@@ -183,11 +183,8 @@ public sealed class SoundRecordingTests : GameTest
     }
 
     // One second of a victory chord or of the music under the given settings, applied as the settings screen does.
-    private static float[] RecordCue(bool music, int master, int effects, int musicStep, bool muted)
+    private static float[] RecordCue(bool music, int master, int effects, int musicStep, bool muted) => Recorded(host =>
     {
-        using var stream = new MemoryStream();
-        var wav = new WavCapture(stream);
-        var host = new Engine.Hosting.HeadlessHost(new Engine.Hosting.HostOptions { Seed = 1, RethrowErrors = true, AudioCapture = wav }, Frame);
         Engine.Runtime runtime = host.Runtime;
         runtime.Store.SetInt(Settings.MasterVolume, master);
         runtime.Store.SetInt(Settings.EffectsVolume, effects);
@@ -204,14 +201,10 @@ public sealed class SoundRecordingTests : GameTest
         }
 
         host.RunSeconds(1.0);
-        return Samples(stream);
-    }
+    });
 
-    private static float[] Record(bool music, bool alarm, int musicVolume = 10)
+    private static float[] Record(bool music, bool alarm, int musicVolume = 10) => Recorded(host =>
     {
-        using var stream = new MemoryStream();
-        var wav = new WavCapture(stream);
-        var host = new Engine.Hosting.HeadlessHost(new Engine.Hosting.HostOptions { Seed = 1, RethrowErrors = true, AudioCapture = wav }, Frame);
         AudioMixer mixer = host.Runtime.Audio;
         // Quiet enough that nothing reaches the soft knee.
         mixer.MasterVolume = 0.4f;
@@ -229,11 +222,14 @@ public sealed class SoundRecordingTests : GameTest
         }
 
         host.RunSeconds(0.5 + bank.Alarm.Seconds);
-        return Samples(stream);
-    }
+    });
 
-    private static float[] Samples(MemoryStream stream)
+    // What a headless engine of its own, recording its sound, gave out while play ran, as fractions of full scale.
+    private static float[] Recorded(Action<Engine.Hosting.HeadlessHost> play)
     {
+        using var stream = new MemoryStream();
+        var host = new Engine.Hosting.HeadlessHost(new Engine.Hosting.HostOptions { Seed = 1, RethrowErrors = true, AudioCapture = new WavCapture(stream) }, Frame);
+        play(host);
         var heard = new Recording(stream.ToArray());
         var samples = new float[heard.Length];
         for (int i = 0; i < samples.Length; i++)
