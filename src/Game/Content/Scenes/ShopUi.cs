@@ -41,13 +41,13 @@ public static class ShopUi
         UiImage ringImage = ring.AddComponent<UiImage>();
         ringImage.Shape = UiShape.Ring;
         ringImage.Thickness = 14f;
-        ringImage.Color = new Color(1f, 1f, 1f, 0.7f);
+        ringImage.Color = new Color(0.12f, 0.15f, 0.24f, 0.55f);
         ringImage.RaycastTarget = false;
         ringImage.Enabled = false;
         SceneObject knob = UiKit.Element("Knob", canvasObj, new Vector2(KnobSize));
         UiImage knobImage = knob.AddComponent<UiImage>();
         knobImage.Shape = UiShape.Circle;
-        knobImage.Color = new Color(1f, 1f, 1f, 0.85f);
+        knobImage.Color = new Color(0.12f, 0.15f, 0.24f, 0.7f);
         knobImage.RaycastTarget = false;
         knobImage.Enabled = false;
         Joystick joystick = ring.AddComponent<Joystick>();
