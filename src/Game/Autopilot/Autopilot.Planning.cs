@@ -430,6 +430,7 @@ public sealed partial class Autopilot
             bool keen = Perception == AutopilotPerception.Keen || wary[i % wary.Length];
             bool turns = keen && !sight.IsAlert && watches.Turns(i);
             bool close = !standing[i % standing.Length] && Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
+            float drawnReach = sight.DrawnReach();
             int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
@@ -449,7 +450,7 @@ public sealed partial class Autopilot
                             m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
                         }
                     }
-                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f)))
+                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f, drawnReach)))
                     {
                         m.Penalise(cell, keen ? ConePenalty : HurriedConePenalty);
                     }

@@ -73,7 +73,13 @@ public readonly struct GuardSight
     public bool IsDrawn => fan is not null;
 
     /// <summary>Whether <paramref name="p"/> (X and Z) lies in the drawn cone, grown by <paramref name="margin"/> units; false while it is not drawn.</summary>
-    public bool InDrawnCone(Vector2 p, float margin)
+    public bool InDrawnCone(Vector2 p, float margin) => InDrawnCone(p, margin, float.PositiveInfinity);
+
+    /// <summary>
+    /// <see cref="InDrawnCone(Vector2, float)"/> for many points of one cone: <paramref name="drawnReach"/> is its
+    /// <see cref="DrawnReach"/> as the fan is now, and points beyond it skip the angle work with the same answer.
+    /// </summary>
+    public bool InDrawnCone(Vector2 p, float margin, float drawnReach)
     {
         if (fan is null)
         {
@@ -87,6 +93,12 @@ public readonly struct GuardSight
         if (distance < margin)
         {
             return true;
+        }
+
+        // No ray ends farther out than the farthest one, so no rim below can let such a point in.
+        if (distance >= drawnReach + margin)
+        {
+            return false;
         }
 
         int rays = fan.Length - 1;
@@ -103,6 +115,21 @@ public readonly struct GuardSight
         int i = Math.Clamp((int)MathF.Floor(along), 0, rays - 2);
         float rim = MathF.Max(Flat(fan[rays - i]), Flat(fan[rays - i - 1]));
         return distance < rim + margin;
+    }
+
+    /// <summary>How far the drawn cone's farthest ray ends from its apex on the floor, as the fan is now; 0 while it is not drawn.</summary>
+    public float DrawnReach()
+    {
+        float farthest = 0f;
+        if (fan is not null)
+        {
+            foreach (Vector3 v in fan)
+            {
+                farthest = MathF.Max(farthest, Flat(v));
+            }
+        }
+
+        return farthest;
     }
 
     /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/> (and its reach by <paramref name="further"/>).</summary>

@@ -22,6 +22,10 @@ public sealed class WalkMap
 
     private readonly NavigationWorld navigation;
     private readonly bool[] open;
+    // Per cell, bit k set where step k leads to an open cell without cutting a corner; the grid never changes under a map.
+    private readonly byte[] moves;
+    private readonly int[] stepOffset = new int[Steps.Length];
+    private readonly float[] stepCost = new float[Steps.Length];
     private readonly Vector2[] point;
     private readonly float[] penalty;
     private readonly float[] cost;
@@ -56,6 +60,27 @@ public sealed class WalkMap
                 Vector2 centre = Centre(x, z);
                 // A narrow lane may miss the centre: any walkable quarter of the cell opens it, and is where to walk.
                 open[cell] = TryOpenPoint(centre, out point[cell]);
+            }
+        }
+
+        moves = new byte[cells];
+        for (int k = 0; k < Steps.Length; k++)
+        {
+            (int dx, int dz, float length) = Steps[k];
+            stepOffset[k] = dz * width + dx;
+            stepCost[k] = length * CellSize;
+            for (int z = 0; z < height; z++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    int nx = x + dx, nz = z + dz;
+                    // No cutting corners: a diagonal step needs both side cells open.
+                    if ((uint)nx < (uint)width && (uint)nz < (uint)height && open[nz * width + nx]
+                        && (dx == 0 || dz == 0 || (open[z * width + nx] && open[nz * width + x])))
+                    {
+                        moves[z * width + x] |= (byte)(1 << k);
+                    }
+                }
             }
         }
     }
@@ -161,23 +186,16 @@ public sealed class WalkMap
                 break;
             }
 
-            int x = cell % Width, z = cell / Width;
-            foreach ((int dx, int dz, float length) in Steps)
+            // The steps in their fixed order: the order cells are pushed in settles ties between equal ways.
+            for (int k = 0, ways = moves[cell]; ways != 0; k++, ways >>= 1)
             {
-                int nx = x + dx, nz = z + dz;
-                if ((uint)nx >= (uint)Width || (uint)nz >= (uint)Height)
+                if ((ways & 1) == 0)
                 {
                     continue;
                 }
 
-                int next = nz * Width + nx;
-                // No cutting corners: a diagonal step needs both side cells open.
-                if (!open[next] || (dx != 0 && dz != 0 && (!open[z * Width + nx] || !open[nz * Width + x])))
-                {
-                    continue;
-                }
-
-                float through = c + length * CellSize * (1f + penalty[next]);
+                int next = cell + stepOffset[k];
+                float through = c + stepCost[k] * (1f + penalty[next]);
                 if (through < cost[next])
                 {
                     cost[next] = through;

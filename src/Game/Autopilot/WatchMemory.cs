@@ -61,6 +61,12 @@ public sealed class WatchMemory
             return true;
         }
 
+        // Beyond the farthest reach seen in any direction no bin can hold the point: skip the angle work.
+        if (distance >= w.Farthest + margin)
+        {
+            return false;
+        }
+
         // The bin either side too: the margin widens the remembered cone by its arc.
         int bin = BinOf(d);
         int spread = 1 + (int)(margin / MathF.Max(distance, 0.5f) / BinRadians);
@@ -78,6 +84,7 @@ public sealed class WatchMemory
     private sealed class Watch
     {
         public readonly float[] Rim = new float[Bins];
+        public float Farthest;
         public Vector2 Post;
         public Vector2 FirstFacing;
         public bool Seen;
@@ -92,6 +99,7 @@ public sealed class WatchMemory
             {
                 // A first look, or the guard stands somewhere new: start again from here.
                 Array.Clear(Rim);
+                Farthest = 0f;
                 Post = post;
                 FirstFacing = facing;
                 Seen = true;
@@ -105,6 +113,7 @@ public sealed class WatchMemory
                 var d = new Vector2(w.X, w.Z);
                 int bin = BinOf(d);
                 Rim[bin] = MathF.Max(Rim[bin], d.Length());
+                Farthest = MathF.Max(Farthest, Rim[bin]);
             }
         }
     }
