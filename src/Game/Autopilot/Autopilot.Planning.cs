@@ -431,13 +431,16 @@ public sealed partial class Autopilot
             bool turns = keen && !sight.IsAlert && watches.Turns(i);
             bool close = !standing[i % standing.Length] && Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             float drawnReach = sight.DrawnReach();
-            int lo = m.CellAt(g - new Vector2(reach)), hi = m.CellAt(g + new Vector2(reach));
+            // A guard on watch marks only near its cone: fewer cells to test, the same marks (a reach that is no number keeps them all).
+            float watched = sight.IsAlert ? reach : OnWatchReach(sight, i, stunned || !sight.IsDrawn, turns, drawnReach);
+            float around = watched < reach ? watched : reach;
+            int lo = m.CellAt(g - new Vector2(around)), hi = m.CellAt(g + new Vector2(around));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
             {
                 for (int x = lo % m.Width; x <= hi % m.Width; x++)
                 {
                     int cell = z * m.Width + x;
-                    Vector2 p = m.CentreOf(cell);
+                    Vector2 p = m.CentreOf(x, z);
                     if (sight.IsAlert)
                     {
                         // A hunting guard comes on: the nearer to it, the worse, and well beyond its reach along its way.
@@ -484,6 +487,19 @@ public sealed partial class Autopilot
                 }
             }
         }
+    }
+
+    // How far from a guard on watch a cell can be marked: its own circle, its cone (open, or as drawn from its eyes)
+    // and where a turning watch's cone has been, with a cell to spare; nothing beyond passes the tests below.
+    private float OnWatchReach(GuardSight sight, int i, bool open, bool turns, float drawnReach)
+    {
+        float r = open ? MathF.Max(1.3f, sight.Reach + 0.5f) : Vector2.Distance(sight.At, sight.Apex) + drawnReach + 0.6f;
+        if (turns)
+        {
+            r = MathF.Max(r, watches.Extent(i, sight.At) + 0.6f);
+        }
+
+        return MathF.Max(1f, r) + WalkMap.CellSize;
     }
 
     private void NoteStuns()

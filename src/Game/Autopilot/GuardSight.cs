@@ -12,7 +12,12 @@ public readonly struct GuardSight
 {
     private readonly Vector3[]? fan;
     private readonly Vector2 apex;
+    // A point this much farther round than the fan's widened edge is outside it, whatever the rounding of its angle.
+    private const float AngleSlack = 0.01f;
+
     private readonly float cosYaw, sinYaw, start, step, openCos, openHalf, reach;
+    // The fan's middle direction in its own frame, and its half width: a cheap first test of a point's angle.
+    private readonly float middleCos, middleSin, halfWidth, halfCos, halfSin;
 
     /// <summary>Reads <paramref name="guard"/> as it looks now.</summary>
     public GuardSight(Enemy guard)
@@ -34,6 +39,7 @@ public readonly struct GuardSight
         IsAlert = guard.isConscious && (guard.playerInFov || guard.lineOfSightHolder is { ActiveInHierarchy: false });
         fan = null;
         start = step = 0f;
+        middleCos = middleSin = halfWidth = halfCos = halfSin = 0f;
         if (guard.lineOfSightHolder is { ActiveInHierarchy: true } holder
             && holder.GetComponent<LineOfSight>() is { mesh.Vertices: { Length: >= 3 } drawn, angleStep: > 0f } sight)
         {
@@ -46,11 +52,17 @@ public readonly struct GuardSight
             fan = drawn;
             start = MathF.PI * 0.5f - sight.fovHalfAngle;
             step = sight.angleStep;
+            halfWidth = (drawn.Length - 2) * step * 0.5f;
+            (middleSin, middleCos) = MathF.SinCos(start + halfWidth);
+            (halfSin, halfCos) = MathF.SinCos(halfWidth);
         }
     }
 
     /// <summary>Where the guard stands (X and Z).</summary>
     public Vector2 At { get; }
+
+    /// <summary>Where the drawn cone starts (X and Z): the guard's eyes, or where it stands while no cone is drawn.</summary>
+    public Vector2 Apex => apex;
 
     /// <summary>Where it faces, a unit vector on the floor.</summary>
     public Vector2 Forward { get; }
@@ -97,6 +109,14 @@ public readonly struct GuardSight
 
         // No ray ends farther out than the farthest one, so no rim below can let such a point in.
         if (distance >= drawnReach + margin)
+        {
+            return false;
+        }
+
+        // cos(halfWidth + t) is at least halfCos − t·halfSin − t²/2: a point whose angle from the middle has a smaller
+        // cosine lies beyond the widened edge by the slack at least, where the exact test below would reject it too.
+        float t = margin / MathF.Max(distance, 0.5f) + AngleSlack;
+        if (halfWidth + t <= 3f && x * middleCos + z * middleSin < distance * (halfCos - t * halfSin - 0.5f * t * t))
         {
             return false;
         }

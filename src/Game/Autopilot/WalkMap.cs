@@ -127,6 +127,9 @@ public sealed class WalkMap
     /// <summary>The centre of <paramref name="cell"/>.</summary>
     public Vector2 CentreOf(int cell) => Centre(cell % Width, cell / Width);
 
+    /// <summary>The centre of the cell in column <paramref name="x"/> and row <paramref name="z"/>.</summary>
+    public Vector2 CentreOf(int x, int z) => Centre(x, z);
+
     /// <summary>The danger penalty of <paramref name="cell"/>: extra cost per unit walked there.</summary>
     public float PenaltyOf(int cell) => penalty[cell];
 

@@ -79,6 +79,18 @@ public sealed class WatchMemory
         return distance < rim + margin;
     }
 
+    /// <summary>How far from <paramref name="from"/> a point <see cref="Covered"/> by guard <paramref name="index"/>'s cone can lie at most, before the margin; 0 for a guard not seen yet.</summary>
+    public float Extent(int index, Vector2 from)
+    {
+        if (index >= watches.Count || !watches[index].Seen)
+        {
+            return 0f;
+        }
+
+        Watch w = watches[index];
+        return Vector2.Distance(from, w.Post) + w.Farthest;
+    }
+
     private static int BinOf(Vector2 d) => (int)((MathF.Atan2(d.Y, d.X) + MathF.PI) / BinRadians) % Bins;
 
     private sealed class Watch
