@@ -85,13 +85,16 @@ public readonly struct GuardSight
     public bool IsDrawn => fan is not null;
 
     /// <summary>Whether <paramref name="p"/> (X and Z) lies in the drawn cone, grown by <paramref name="margin"/> units; false while it is not drawn.</summary>
-    public bool InDrawnCone(Vector2 p, float margin) => InDrawnCone(p, margin, float.PositiveInfinity);
+    public bool InDrawnCone(Vector2 p, float margin) => InDrawnCone(p, margin, float.PositiveInfinity, quick: false);
 
     /// <summary>
     /// <see cref="InDrawnCone(Vector2, float)"/> for many points of one cone: <paramref name="drawnReach"/> is its
-    /// <see cref="DrawnReach"/> as the fan is now, and points beyond it skip the angle work with the same answer.
+    /// <see cref="DrawnReach"/> as the fan is now; points beyond it, or well off the fan's angles, skip the angle work
+    /// with the same answer.
     /// </summary>
-    public bool InDrawnCone(Vector2 p, float margin, float drawnReach)
+    public bool InDrawnCone(Vector2 p, float margin, float drawnReach) => InDrawnCone(p, margin, drawnReach, quick: true);
+
+    private bool InDrawnCone(Vector2 p, float margin, float drawnReach, bool quick)
     {
         if (fan is null)
         {
@@ -116,7 +119,7 @@ public readonly struct GuardSight
         // cos(halfWidth + t) is at least halfCos − t·halfSin − t²/2: a point whose angle from the middle has a smaller
         // cosine lies beyond the widened edge by the slack at least, where the exact test below would reject it too.
         float t = margin / MathF.Max(distance, 0.5f) + AngleSlack;
-        if (halfWidth + t <= 3f && x * middleCos + z * middleSin < distance * (halfCos - t * halfSin - 0.5f * t * t))
+        if (quick && halfWidth + t <= 3f && x * middleCos + z * middleSin < distance * (halfCos - t * halfSin - 0.5f * t * t))
         {
             return false;
         }

@@ -69,6 +69,36 @@ public sealed class AutopilotSightTests : GameTest
         Assert.True(shadowed > 10, $"only {shadowed} points in a shelf's shadow");
     }
 
+    [Fact]
+    public void DrawnCone_QuickRejections_GiveTheFullTestsAnswers()
+    {
+        // Planning tests thousands of cells a cone, most far off its angles or beyond its farthest ray: those answers
+        // come from cheap bounds, and a bound drawn too tight would quietly move the autopilot's plans.
+        int inside = 0;
+        foreach (Enemy guard in GameUtils.enemies)
+        {
+            var sight = new GuardSight(guard);
+            Assert.True(sight.IsDrawn);
+            float reach = sight.DrawnReach();
+            Assert.InRange(reach, 0.5f, guard.visionDistance + 0.01f);
+            foreach (float margin in (ReadOnlySpan<float>)[0f, 0.3f, 0.6f, 1.5f])
+            {
+                for (float x = -TestShop.HalfWidth; x <= TestShop.HalfWidth; x += 0.13f)
+                {
+                    for (float z = -TestShop.HalfDepth; z <= TestShop.HalfDepth; z += 0.13f)
+                    {
+                        var p = new Vector2(x, z);
+                        bool full = sight.InDrawnCone(p, margin);
+                        Assert.True(full == sight.InDrawnCone(p, margin, reach), $"guard at {sight.At}, margin {margin}: {p} answered {!full}");
+                        inside += full ? 1 : 0;
+                    }
+                }
+            }
+        }
+
+        Assert.True(inside > 1000, $"only {inside} points inside a cone");
+    }
+
     // Whether the guard's look at p, shortened by `shorter` (negative: p pulled nearer), meets no wall or shelf.
     private bool Clear(Vector3 guard, Vector2 p, float shorter)
     {
