@@ -7,11 +7,31 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 /// <summary>One opaque instance: where it is drawn and its colour.</summary>
 internal readonly record struct OpaqueInstance(Matrix4x4 World, Vector3 Tint);
 
-/// <summary>The opaque renderers of one mesh that share a lighting mode: drawn with one instanced call.</summary>
+/// <summary>Which of its group's lists an opaque instance joins: what it does with shadows.</summary>
+internal enum OpaqueKind
+{
+    /// <summary>Casts a shadow and moves, or moved a moment ago.</summary>
+    Caster,
+
+    /// <summary>Casts a shadow and has stood still for a while.</summary>
+    StillCaster,
+
+    /// <summary>Casts no shadow.</summary>
+    Other,
+}
+
+/// <summary>
+/// The opaque renderers of one mesh that share a lighting mode: drawn with one instanced call. Its instances are a
+/// run of the collector's one shared array, casters first, then the still casters, then the others.
+/// </summary>
 internal sealed class OpaqueGroup
 {
     private (Vector3 Min, Vector3 Max) bounds;
     private int boundsVersion = -1;
+    private OpaqueInstance[] store = [];
+    private int from;
+    private readonly int[] counts = new int[3];
+    private readonly int[] next = new int[3];
 
     public OpaqueGroup(EngineMesh mesh, bool lit)
     {
@@ -26,7 +46,7 @@ internal sealed class OpaqueGroup
 
     public bool Lit { get; private set; }
 
-    /// <summary>Makes an emptied group the group of another mesh, keeping its lists' room.</summary>
+    /// <summary>Makes an emptied group the group of another mesh.</summary>
     public OpaqueGroup Reuse(EngineMesh mesh, bool lit)
     {
         Mesh = mesh;
@@ -36,13 +56,33 @@ internal sealed class OpaqueGroup
     }
 
     /// <summary>Instances that cast shadows and move, or moved a moment ago.</summary>
-    public List<OpaqueInstance> Casters { get; } = new(16);
+    public ArraySegment<OpaqueInstance> Casters => new(store, from, counts[(int)OpaqueKind.Caster]);
 
     /// <summary>Instances that cast shadows and have stood still for a while: their shadows are kept from frame to frame.</summary>
-    public List<OpaqueInstance> StillCasters { get; } = new(16);
+    public ArraySegment<OpaqueInstance> StillCasters => new(store, from + counts[(int)OpaqueKind.Caster], counts[(int)OpaqueKind.StillCaster]);
 
     /// <summary>Instances that do not cast shadows.</summary>
-    public List<OpaqueInstance> Others { get; } = new(16);
+    public ArraySegment<OpaqueInstance> Others => new(store, from + counts[(int)OpaqueKind.Caster] + counts[(int)OpaqueKind.StillCaster], counts[(int)OpaqueKind.Other]);
+
+    /// <summary>Forgets the last frame's instances.</summary>
+    internal void Clear() => Array.Clear(counts);
+
+    /// <summary>Counts one more instance of <paramref name="kind"/> for this frame.</summary>
+    internal void Tally(OpaqueKind kind) => counts[(int)kind]++;
+
+    /// <summary>Gives the group its run of <paramref name="shared"/> from <paramref name="start"/>; returns where the next run starts.</summary>
+    internal int Place(OpaqueInstance[] shared, int start)
+    {
+        store = shared;
+        from = start;
+        next[0] = start;
+        next[1] = next[0] + counts[0];
+        next[2] = next[1] + counts[1];
+        return next[2] + counts[2];
+    }
+
+    /// <summary>The next free slot of the group's run for an instance of <paramref name="kind"/>.</summary>
+    internal int NextSlot(OpaqueKind kind) => next[(int)kind]++;
 
     /// <summary>This frame's first slot in the instance buffer.</summary>
     public int First { get; set; }
@@ -62,7 +102,8 @@ internal sealed class OpaqueGroup
         }
     }
 
-    public int Count => Casters.Count + StillCasters.Count + Others.Count;
+    /// <summary>This frame's instances, of every kind.</summary>
+    public int Count => counts[0] + counts[1] + counts[2];
 
     /// <summary>This frame's instances inside the view (the slots from <see cref="First"/>).</summary>
     public int VisibleCount { get; set; }

@@ -7,7 +7,8 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
 /// One engine mesh on the GPU. Vertex changes are written into the existing buffers; only a change in the number
-/// of vertices or triangles reallocates. Meshes beyond 16-bit indices are drawn unindexed.
+/// of vertices or triangles reallocates. Meshes beyond 16-bit indices are drawn unindexed. A new or disposed one
+/// holds nothing until <see cref="Sync"/> fills it.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
@@ -15,8 +16,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     private int version = -1;
     private int layoutVersion = -1;
     private bool indexed;
-
-    public GpuMesh(EngineMesh source) => Sync(source);
 
     /// <summary>The raylib mesh (its vertex array holds the buffers).</summary>
     public uint VertexArray => native.VaoId;
@@ -177,5 +176,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         native = default;
     }
 
-    public void Dispose() => Release();
+    /// <summary>Frees the buffers; the object may then take another mesh by <see cref="Sync"/>.</summary>
+    public void Dispose()
+    {
+        Release();
+        version = -1;
+        layoutVersion = -1;
+        Allocations = 0;
+    }
 }

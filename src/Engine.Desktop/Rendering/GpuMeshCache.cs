@@ -2,14 +2,18 @@ using EngineMesh = TrolleyDash.Engine.Rendering.Mesh;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
 
-/// <summary>The GPU copies of engine meshes, one per mesh however many renderers share it.</summary>
+/// <summary>
+/// The GPU copies of engine meshes, one per mesh however many renderers share it. Freed copies are kept for the next
+/// mesh, and a scene's first frame makes room for as many meshes again, so a mesh first drawn during play (loot, a
+/// shard) allocates nothing.
+/// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     /// <summary>Frames a mesh may go undrawn before its buffers are freed.</summary>
     public const int EvictAfterFrames = 600;
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> stale = new();
+    private readonly Stack<GpuMesh> spare = new();
     private int evictedAllocations;
 
     /// <summary>How many meshes are on the GPU.</summary>
@@ -35,13 +39,11 @@ internal sealed class GpuMeshCache : IDisposable
     {
         if (!meshes.TryGetValue(mesh, out GpuMesh? gpu))
         {
-            gpu = new GpuMesh(mesh);
+            gpu = spare.TryPop(out GpuMesh? kept) ? kept : new GpuMesh();
             meshes.Add(mesh, gpu);
         }
-        else
-        {
-            gpu.Sync(mesh);
-        }
+
+        gpu.Sync(mesh);
 
         gpu.LastUsedFrame = frame;
         return gpu;
@@ -50,22 +52,29 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>Frees the meshes not drawn for a while (a scene that was left).</summary>
     public void Evict(long frame)
     {
+        // Removing while enumerating is allowed, and needs no list of the stale.
         foreach ((EngineMesh mesh, GpuMesh gpu) in meshes)
         {
             if (frame - gpu.LastUsedFrame > EvictAfterFrames)
             {
-                stale.Add(mesh);
+                evictedAllocations += gpu.Allocations;
+                gpu.Dispose();
+                meshes.Remove(mesh);
+                spare.Push(gpu);
             }
         }
+    }
 
-        foreach (EngineMesh mesh in stale)
+    /// <summary>Keeps room for as many meshes again as are on the GPU (a new scene's first frame calls it).</summary>
+    public void MakeRoom()
+    {
+        while (spare.Count < meshes.Count)
         {
-            evictedAllocations += meshes[mesh].Allocations;
-            meshes[mesh].Dispose();
-            meshes.Remove(mesh);
+            spare.Push(new GpuMesh());
         }
 
-        stale.Clear();
+        meshes.EnsureCapacity(meshes.Count + spare.Count);
+        spare.EnsureCapacity(meshes.Count + spare.Count);
     }
 
     public void Dispose()
@@ -76,5 +85,6 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         meshes.Clear();
+        spare.Clear();
     }
 }

@@ -10,8 +10,9 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Walks the loaded scenes once per frame and sorts what is to be drawn (interpolating rigid bodies at their drawn pose): opaque meshes grouped by mesh for
-/// instancing, see-through meshes and world sprites in back-to-front order, and the sun. Reuses its lists,
-/// so a steady scene collects without allocating.
+/// instancing, see-through meshes and world sprites in back-to-front order, and the sun. Every group's instances
+/// share one array, sized at a scene's first frame for twice what it shows, so loot piling up on one mesh during
+/// play collects without allocating.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -19,6 +20,10 @@ internal sealed class SceneCollector
     private readonly List<OpaqueGroup> groups = new();
     // Groups of meshes no longer drawn, kept for the next new mesh: loot and effects come and go all through play.
     private readonly Stack<OpaqueGroup> spareGroups = new();
+    // This frame's opaque instances in the order the walk met them, then the same placed group by group.
+    private Pending[] pending = new Pending[256];
+    private int pendingCount;
+    private OpaqueInstance[] placed = new OpaqueInstance[256];
     private readonly Dictionary<EngineMesh, float> radii = new();
     private readonly Dictionary<MeshRenderer, Stillness> stillness = new();
     private Scene? lastScene;
@@ -43,6 +48,13 @@ internal sealed class SceneCollector
         public long Seen;
     }
 
+    private struct Pending
+    {
+        public OpaqueInstance Instance;
+        public OpaqueGroup Group;
+        public OpaqueKind Kind;
+    }
+
     /// <summary>How many pixels across, at most, a mesh with a simplified stand-in may show before the stand-in is drawn instead.</summary>
     public const float SimplifyBelowPixels = 40f;
 
@@ -54,6 +66,9 @@ internal sealed class SceneCollector
 
     /// <summary>How many see-through items there are this frame.</summary>
     public int TransparentCount { get; private set; }
+
+    /// <summary>Whether this collection is the first of the scene showing.</summary>
+    public bool SceneBegan { get; private set; }
 
     /// <summary>The scene's directional light, if one is live.</summary>
     public Light? Light { get; private set; }
@@ -70,11 +85,10 @@ internal sealed class SceneCollector
         StillSignature = 0;
         foreach (OpaqueGroup g in groups)
         {
-            g.Casters.Clear();
-            g.StillCasters.Clear();
-            g.Others.Clear();
+            g.Clear();
         }
 
+        pendingCount = 0;
         Groups.Clear();
         TransparentCount = 0;
         Light = null;
@@ -84,40 +98,73 @@ internal sealed class SceneCollector
         }
 
         WalkRoots(runtime.Persistent);
-        foreach (OpaqueGroup g in groups)
-        {
-            if (g.Count > 0)
-            {
-                Groups.Add(g);
-            }
-        }
+        PlaceByGroup();
 
         SortBackToFront(transparent.AsSpan(0, TransparentCount));
-        if (runtime.ActiveScene != lastScene)
+        SceneBegan = runtime.ActiveScene != lastScene;
+        if (SceneBegan)
         {
             lastScene = runtime.ActiveScene;
             MakeRoom();
         }
     }
 
+    /// <summary>Sorts this frame's instances into one run per group of the shared array, in the walk's order within each.</summary>
+    private void PlaceByGroup()
+    {
+        if (placed.Length < pendingCount)
+        {
+            placed = new OpaqueInstance[pending.Length];
+        }
+
+        int at = 0;
+        foreach (OpaqueGroup g in groups)
+        {
+            if (g.Count > 0)
+            {
+                at = g.Place(placed, at);
+                Groups.Add(g);
+            }
+        }
+
+        for (int i = 0; i < pendingCount; i++)
+        {
+            ref Pending p = ref pending[i];
+            placed[p.Group.NextSlot(p.Kind)] = p.Instance;
+        }
+    }
+
     /// <summary>
-    /// On a new scene's first frame, room for twice what it shows now, so loot and effects coming during play do not
-    /// grow the lists frame by frame.
+    /// On a new scene's first frame, room for twice what it shows now (instances, renderers, meshes), so loot, bricks
+    /// and effects coming during play, and meshes drawn for the first time, need no more.
     /// </summary>
     private void MakeRoom()
     {
         stillness.EnsureCapacity(stillness.Count * 2);
-        foreach (OpaqueGroup g in groups)
+        if (pending.Length < pendingCount * 2)
         {
-            g.Casters.EnsureCapacity(g.Casters.Count * 2);
-            g.StillCasters.EnsureCapacity(g.StillCasters.Count * 2);
-            g.Others.EnsureCapacity(g.Others.Count * 2);
+            Array.Resize(ref pending, pendingCount * 2);
+            placed = new OpaqueInstance[pending.Length];
         }
 
         if (transparent.Length < TransparentCount * 2)
         {
             Array.Resize(ref transparent, TransparentCount * 2);
         }
+
+        int shown = groups.Count;
+        while (spareGroups.Count < shown)
+        {
+            // A spare is given its mesh when it is taken.
+            spareGroups.Push(new OpaqueGroup(Primitives.Cube, false) { Slice = shown + spareGroups.Count });
+        }
+
+        int all = groups.Count + spareGroups.Count;
+        groups.EnsureCapacity(all);
+        Groups.EnsureCapacity(all);
+        spareGroups.EnsureCapacity(all);
+        groupsByKey.EnsureCapacity(all);
+        radii.EnsureCapacity(all);
     }
 
     /// <summary>Forgets the groups of meshes no longer drawn (after a scene change).</summary>
@@ -280,20 +327,27 @@ internal sealed class SceneCollector
             groups.Add(group);
         }
 
-        var instance = new OpaqueInstance(world, new Vector3(color.R, color.G, color.B));
+        OpaqueKind kind = OpaqueKind.Caster;
         if (!renderer.CastShadows)
         {
-            group.Others.Add(instance);
+            kind = OpaqueKind.Other;
         }
         else if (!onBody && IsStill(renderer))
         {
-            group.StillCasters.Add(instance);
+            kind = OpaqueKind.StillCaster;
             StillSignature += 1e6 + world.M41 * 1.3 + world.M42 * 2.9 + world.M43 * 4.7 + world.M11 * 0.7 + world.M13 * 0.3 + world.M22 * 0.1 + color.R * 0.01;
         }
-        else
+
+        if (pendingCount == pending.Length)
         {
-            group.Casters.Add(instance);
+            Array.Resize(ref pending, pending.Length * 2);
         }
+
+        ref Pending p = ref pending[pendingCount++];
+        p.Instance = new OpaqueInstance(world, new Vector3(color.R, color.G, color.B));
+        p.Group = group;
+        p.Kind = kind;
+        group.Tally(kind);
     }
 
     /// <summary>Whether the renderer's placement has not changed for <see cref="StillAfter"/> collections.</summary>

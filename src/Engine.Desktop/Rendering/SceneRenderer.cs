@@ -153,6 +153,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        if (collector.SceneBegan)
+        {
+            meshes.MakeRoom();
+        }
     }
 
     private void DrawOpaque(bool lit, long frame)
@@ -184,9 +188,9 @@ internal sealed class SceneRenderer : IDisposable
             g.First = instances.Count;
             g.ShadowCount = 0;
             (Vector3 min, Vector3 max) = g.LocalBounds;
-            foreach (OpaqueInstance i in g.Casters) AddVisible(i, g.Lit, min, max);
-            foreach (OpaqueInstance i in g.StillCasters) AddVisible(i, g.Lit, min, max);
-            foreach (OpaqueInstance i in g.Others) AddVisible(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.Casters.AsSpan()) AddVisible(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.StillCasters.AsSpan()) AddVisible(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.Others.AsSpan()) AddVisible(i, g.Lit, min, max);
             g.VisibleCount = instances.Count - g.First;
         }
 
@@ -255,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds the casters inside the sun's box; with <paramref name="footprint"/>, also grows the moving casters' sun-space footprint.</summary>
-    private void AddInside(List<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max, bool footprint)
+    private void AddInside(ReadOnlySpan<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max, bool footprint)
     {
         foreach (OpaqueInstance i in casters)
         {
