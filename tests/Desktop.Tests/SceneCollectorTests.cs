@@ -123,6 +123,58 @@ public class SceneCollectorTests
     }
 
     [Fact]
+    public void LootPilingUpDuringPlay_AndMeshesFirstDrawnThen_CollectWithoutAllocating()
+    {
+        Runtime runtime = Scene(scene =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                Renderer(scene, 1, new Vector3(i % 20, 0, 5 + i / 20), Primitives.Cube);
+            }
+
+            Renderer(scene, 2, new Vector3(0, 1, 5), Primitives.UnitSphere);
+        });
+        Scene scene = runtime.ActiveScene!;
+        var collector = new SceneCollector();
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+        SceneObject? shard = null;
+        long allocated = 0;
+        for (int frame = 1; frame <= 2 * SceneCollector.StillAfter + 10; frame++)
+        {
+            // One mesh gets far more instances than it ever had, past the room the scene first needed; another mesh
+            // comes and goes (its group is kept by the trim); the cubes turn still on the way.
+            for (int k = 0; k < 2; k++)
+            {
+                Renderer(scene, 3, new Vector3(k, 2, 5 + frame % 10), Primitives.UnitSphere);
+            }
+
+            if (frame == 20)
+            {
+                shard = Renderer(scene, 4, new Vector3(0, 3, 5), Primitives.UnitQuad);
+            }
+
+            if (frame == 30)
+            {
+                shard!.DestroyNow();
+            }
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+            if (frame == 40)
+            {
+                collector.Trim();
+            }
+
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        OpaqueGroup spheres = collector.Groups.Single(g => g.Mesh == Primitives.UnitSphere);
+        Assert.Equal(1 + 2 * (2 * SceneCollector.StillAfter + 10), spheres.Count);
+        Assert.Equal(200, collector.Groups.Single(g => g.Mesh == Primitives.Cube).StillCasters.Count);
+    }
+
+    [Fact]
     public void AnInterpolatingBody_IsDrawnBetweenItsLastTwoSteps_WithItsChildren()
     {
         Rigidbody body = null!;
