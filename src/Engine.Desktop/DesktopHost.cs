@@ -59,6 +59,8 @@ public sealed class DesktopHost : IDisposable
     // The window's place before it went full screen: what is remembered if the game ends there.
     private WindowPlacement? windowed;
     private bool softwareRenderer;
+    // Compiles what the first frame draws with while the window opens; joined before that frame is drawn.
+    private ShaderWarmup? warmup;
 
     /// <summary>
     /// Opens the window and loads the start scene. The pointer is the options' source, else the mouse.
@@ -73,6 +75,7 @@ public sealed class DesktopHost : IDisposable
         IFrameClock? replay = this.options.Pointer as IFrameClock;
         pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
         CheckDisplay();
+        warmup = ShaderWarmup.Start();
         // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
         quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
         // The start scene is built on a worker while the window opens: building touches no GL, and opening the window
@@ -86,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         {
             // Nothing of the half-started game may run on after the host is given up.
             building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            warmup?.Dispose();
             quickClicks?.Dispose();
             throw;
         }
@@ -283,6 +287,7 @@ public sealed class DesktopHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         long frame = Runtime.Time.FrameCount;
+        FinishWarmup();
         Raylib.BeginDrawing();
         Raylib_cs.Color background = Colors.ToRaylib(Runtime.ActiveScene?.Lighting.Background ?? new Engine.Rendering.Color(0.1f, 0.1f, 0.12f));
         if (Runtime.MainCamera is { } camera)
@@ -323,6 +328,12 @@ public sealed class DesktopHost : IDisposable
         renderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+    }
+
+    private void FinishWarmup()
+    {
+        warmup?.Dispose();
+        warmup = null;
     }
 
     private void WriteScreenshot(string path)
@@ -454,6 +465,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
+        FinishWarmup();
         if (window.RememberPlacement && (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement()) is { } last)
         {
             WindowMemory.Remember(Runtime.Store, last);

@@ -1,0 +1,424 @@
+using System.Numerics;
+using System.Text;
+using TrolleyDash.Engine.Desktop.Platform;
+using static TrolleyDash.Engine.Desktop.Rendering.WarmupGl;
+
+namespace TrolleyDash.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Compiles, while the window opens, what the first frame will draw with. A software driver compiles each program
+/// once more for every combination of pipeline state and texture kind it is drawn with, at the first draw, and keeps
+/// the result in its shader cache, which is shared by every context of the process. Here threads of their own, each
+/// with its own context, draw one small triangle per program and state the renderers use, so the window's first
+/// frame finds them compiled. What is drawn here is never shown; a context that cannot be had leaves the first
+/// frame to compile as before.
+/// </summary>
+internal sealed unsafe class ShaderWarmup : IDisposable
+{
+    // The names raylib binds to its attribute locations before it links a program.
+    private static readonly (uint Location, string Name)[] AttributeNames =
+    [
+        (0, "vertexPosition"), (1, "vertexTexCoord"), (2, "vertexNormal"), (3, "vertexColor"),
+        (4, "vertexTangent"), (5, "vertexTexCoord2"), (7, "vertexBoneIds"), (8, "vertexBoneWeights"),
+    ];
+
+    // raylib's own program for shapes, text and textures, byte for byte: the driver's cache knows a program by its text.
+    private const string DefaultVertex =
+        "#version 330                       \n" +
+        "in vec3 vertexPosition;            \n" +
+        "in vec2 vertexTexCoord;            \n" +
+        "in vec4 vertexColor;               \n" +
+        "out vec2 fragTexCoord;             \n" +
+        "out vec4 fragColor;                \n" +
+        "uniform mat4 mvp;                  \n" +
+        "void main()                        \n" +
+        "{                                  \n" +
+        "    fragTexCoord = vertexTexCoord; \n" +
+        "    fragColor = vertexColor;       \n" +
+        "    gl_Position = mvp*vec4(vertexPosition, 1.0); \n" +
+        "}                                  \n";
+
+    private const string DefaultFragment =
+        "#version 330       \n" +
+        "in vec2 fragTexCoord;              \n" +
+        "in vec4 fragColor;                 \n" +
+        "out vec4 finalColor;               \n" +
+        "uniform sampler2D texture0;        \n" +
+        "uniform vec4 colDiffuse;           \n" +
+        "void main()                        \n" +
+        "{                                  \n" +
+        "    vec4 texelColor = texture(texture0, fragTexCoord);   \n" +
+        "    finalColor = texelColor*colDiffuse*fragColor;        \n" +
+        "}                                  \n";
+
+    private readonly Thread[] threads;
+    private volatile bool stopping;
+
+    private ShaderWarmup(Action<Pass>[] groups)
+    {
+        threads = new Thread[groups.Length];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            Action<Pass> group = groups[i];
+            threads[i] = new Thread(() => Run(group)) { IsBackground = true, Name = "Shader warm-up" };
+            threads[i].Start();
+        }
+    }
+
+    /// <summary>Starts the warm-up where windows are X windows; null elsewhere.</summary>
+    public static ShaderWarmup? Start() => Xlib.IsWindowSystem ? new ShaderWarmup([LitPasses, SpritePasses, ScreenPasses]) : null;
+
+    /// <summary>Stops the warm-up after the draw in progress and waits for its threads.</summary>
+    public void Dispose()
+    {
+        stopping = true;
+        foreach (Thread t in threads)
+        {
+            t.Join();
+        }
+    }
+
+    private void Run(Action<Pass> group)
+    {
+
+        using GlxWorkerContext? context = GlxWorkerContext.TryCreate();
+        if (context is null || stopping)
+        {
+            return;
+        }
+
+        WarmupGl gl = WarmupGl.Load();
+        if (!gl.Complete)
+        {
+            return;
+        }
+
+        group(new Pass(gl, this));
+        gl.Finish();
+    }
+
+    // The sun's depth maps (the kept one, then the frame's), then the lit program with both bound: opaque meshes,
+    // then see-through ones. The maps are sampled after they were drawn into, as in a frame.
+    private static void LitPasses(Pass p)
+    {
+        uint depth = p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        uint lit = p.Program(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        p.SceneState();
+        p.Gl.Enable(Blend);
+        uint still = p.ShadowMap(depth, (int)(SceneRenderer.ShadowMapSize * StaticShadowLayer.Growth));
+        uint moving = p.ShadowMap(depth, SceneRenderer.ShadowMapSize);
+        p.SceneState();
+        p.BindShadowMaps(lit, moving, still);
+        p.DrawMesh(lit);
+        p.SeeThrough();
+        p.DrawMesh(lit);
+    }
+
+    // World sprites (see-through, seen from both sides; the first frames' are untextured), and the unlit program,
+    // whose meshes come later.
+    private static void SpritePasses(Pass p)
+    {
+        uint sprite = p.Program(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
+        p.SceneState();
+        p.SeeThrough();
+        p.Gl.Disable(CullFace);
+        p.Gl.BindTexture(Texture2D, 0);
+        p.DrawMesh(sprite);
+        _ = p.Program(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
+    }
+
+    // The 2D pass: raylib's program with its own font's atlas (shapes are drawn from a white patch of it), the
+    // game's font atlases and images; the rounded-shape program with raylib's plain texture and images.
+    private static void ScreenPasses(Pass p)
+    {
+        uint standard = p.Program(DefaultVertex, DefaultFragment);
+        uint shapes = p.Program(ShaderSources.UiVertex, ShaderSources.UiFragment);
+        p.ScreenState();
+        uint plain = p.Texture(1, 1, 0x8058, 0x1908, filter: 0x2600, wrap: 0x2901);
+        p.DrawBatch(standard, p.FontTexture(128, 128, smooth: false));
+        p.DrawBatch(standard, p.FontTexture(512, 512, smooth: true));
+        p.DrawBatch(shapes, plain);
+    }
+
+    /// <summary>One context's drawing helpers, with raylib's mesh and batch layouts.</summary>
+    private sealed class Pass(WarmupGl gl, ShaderWarmup owner)
+    {
+        private uint meshArray, batchArray;
+
+        public WarmupGl Gl => gl;
+
+        public uint Program(string vertex, string fragment)
+        {
+            uint program = gl.CreateProgram();
+            gl.AttachShader(program, Shader(VertexShader, vertex));
+            gl.AttachShader(program, Shader(FragmentShader, fragment));
+            foreach ((uint location, string name) in AttributeNames)
+            {
+                fixed (byte* n = Encoding.ASCII.GetBytes(name + "\0"))
+                {
+                    gl.BindAttribLocation(program, location, n);
+                }
+            }
+
+            gl.LinkProgram(program);
+            return program;
+        }
+
+        /// <summary>raylib's start state with the 3D pass's depth test, depth writes, culling of "front" faces and no blending.</summary>
+        public void SceneState()
+        {
+            gl.Viewport(0, 0, 64, 64);
+            gl.Enable(SeamlessCube);
+            gl.DepthFunc(LessOrEqual);
+            gl.Enable(DepthTest);
+            gl.DepthMask(1);
+            gl.BlendFunc(SrcAlpha, OneMinusSrcAlpha);
+            gl.BlendEquation(FuncAdd);
+            gl.Disable(Blend);
+            gl.FrontFace(Ccw);
+            gl.CullFaceMode(Front);
+            gl.Enable(CullFace);
+        }
+
+        /// <summary>The see-through pass: blending on, depth tested but not written.</summary>
+        public void SeeThrough()
+        {
+            gl.Enable(Blend);
+            gl.DepthMask(0);
+        }
+
+        /// <summary>The 2D pass: blending on, no depth test.</summary>
+        public void ScreenState()
+        {
+            SceneState();
+            gl.Disable(DepthTest);
+            gl.Enable(Blend);
+            gl.CullFaceMode(Back);
+        }
+
+        /// <summary>Binds the frame's and the kept shadow map to the lit program's samplers, on the units the renderer uses.</summary>
+        public void BindShadowMaps(uint program, uint moving, uint still)
+        {
+            gl.UseProgram(program);
+            foreach ((string name, int unit, uint texture) in (ReadOnlySpan<(string, int, uint)>)[("shadowMap", 1, moving), ("stillShadowMap", 2, still)])
+            {
+                gl.ActiveTexture(Texture0 + unit);
+                gl.BindTexture(Texture2D, texture);
+                fixed (byte* n = Encoding.ASCII.GetBytes(name + "\0"))
+                {
+                    gl.Uniform1i(gl.GetUniformLocation(program, n), unit);
+                }
+            }
+
+            gl.ActiveTexture(Texture0);
+        }
+
+        /// <summary>A shadow map made as the renderer makes one and drawn into with <paramref name="depth"/>; returns its depth texture.</summary>
+        public uint ShadowMap(uint depth, int size)
+        {
+            uint framebuffer, texture;
+            gl.GenFramebuffers(1, &framebuffer);
+            gl.GenTextures(1, &texture);
+            gl.BindTexture(Texture2D, texture);
+            // raylib's depth texture: the driver picks the depth, nearest, clamped.
+            gl.TexImage2D(Texture2D, 0, 0x1902, size, size, 0, 0x1902, UnsignedInt, null);
+            gl.TexParameteri(Texture2D, 0x2801, 0x2600);
+            gl.TexParameteri(Texture2D, 0x2800, 0x2600);
+            gl.TexParameteri(Texture2D, 0x2802, 0x812F);
+            gl.TexParameteri(Texture2D, 0x2803, 0x812F);
+            gl.BindTexture(Texture2D, 0);
+            gl.BindFramebuffer(Framebuffer, framebuffer);
+            gl.FramebufferTexture2D(Framebuffer, DepthAttachment, Texture2D, texture, 0);
+            gl.BindFramebuffer(Framebuffer, 0);
+            gl.BindFramebuffer(Framebuffer, framebuffer);
+            _ = gl.CheckFramebufferStatus(Framebuffer);
+            gl.BindFramebuffer(Framebuffer, 0);
+            // Then as the shadow map sets it: a linear comparison.
+            gl.BindTexture(Texture2D, texture);
+            gl.TexParameteri(Texture2D, 0x2801, 0x2601);
+            gl.TexParameteri(Texture2D, 0x2800, 0x2601);
+            gl.TexParameteri(Texture2D, 0x2802, 0x812F);
+            gl.TexParameteri(Texture2D, 0x2803, 0x812F);
+            gl.TexParameteri(Texture2D, 0x884C, 0x884E);
+            gl.TexParameteri(Texture2D, 0x884D, LessOrEqual);
+            gl.BindTexture(Texture2D, 0);
+            gl.BindFramebuffer(Framebuffer, framebuffer);
+            gl.Viewport(0, 0, size, size);
+            gl.Clear(ColorBit | DepthBit);
+            DrawMesh(depth);
+            gl.BindFramebuffer(Framebuffer, 0);
+            gl.Viewport(0, 0, 64, 64);
+            return texture;
+        }
+
+        /// <summary>One instanced triangle of a mesh laid out as raylib uploads it, with the instance matrix at its location.</summary>
+        public void DrawMesh(uint program)
+        {
+            if (owner.stopping)
+            {
+                return;
+            }
+
+            if (meshArray == 0)
+            {
+                meshArray = MeshArray();
+            }
+
+            gl.UseProgram(program);
+            gl.BindVertexArray(meshArray);
+            gl.DrawElementsInstanced(Triangles, 3, UnsignedShort, 0, 1);
+            gl.BindVertexArray(0);
+        }
+
+        /// <summary>One triangle through raylib's batch layout with <paramref name="texture"/> on unit 0.</summary>
+        public void DrawBatch(uint program, uint texture)
+        {
+            if (owner.stopping)
+            {
+                return;
+            }
+
+            if (batchArray == 0)
+            {
+                batchArray = BatchArray();
+            }
+
+            gl.UseProgram(program);
+            gl.ActiveTexture(Texture0);
+            gl.BindTexture(Texture2D, texture);
+            gl.BindVertexArray(batchArray);
+            gl.DrawElements(Triangles, 3, UnsignedInt, 0);
+            gl.BindVertexArray(0);
+        }
+
+        /// <summary>A font atlas as raylib makes one: grey and alpha in two channels read as (r, r, r, g), repeating.</summary>
+        public uint FontTexture(int width, int height, bool smooth)
+        {
+            uint texture = Texture(width, height, 0x822B, 0x8227, filter: smooth ? 0x2601 : 0x2600, wrap: 0x2901);
+            int* swizzle = stackalloc int[] { 0x1903, 0x1903, 0x1903, 0x1904 };
+            gl.BindTexture(Texture2D, texture);
+            gl.TexParameteriv(Texture2D, 0x8E46, swizzle);
+            gl.BindTexture(Texture2D, 0);
+            return texture;
+        }
+
+        public uint Texture(int width, int height, int internalFormat, int format, int filter, int wrap)
+        {
+            uint texture;
+            gl.GenTextures(1, &texture);
+            gl.BindTexture(Texture2D, texture);
+            int bytes = width * height * (format == 0x1908 ? 4 : 2);
+            byte[] pixels = new byte[bytes];
+            fixed (byte* p = pixels)
+            {
+                gl.TexImage2D(Texture2D, 0, internalFormat, width, height, 0, format, UnsignedByte, p);
+            }
+
+            gl.TexParameteri(Texture2D, 0x2802, wrap);
+            gl.TexParameteri(Texture2D, 0x2803, wrap);
+            gl.TexParameteri(Texture2D, 0x2800, filter);
+            gl.TexParameteri(Texture2D, 0x2801, filter);
+            gl.BindTexture(Texture2D, 0);
+            return texture;
+        }
+
+        private uint Shader(int kind, string source)
+        {
+            uint shader = gl.CreateShader(kind);
+            fixed (byte* text = Encoding.UTF8.GetBytes(source + "\0"))
+            {
+                byte* list = text;
+                gl.ShaderSource(shader, 1, &list, null);
+            }
+
+            gl.CompileShader(shader);
+            return shader;
+        }
+
+        // Positions, texture coordinates, normals and colours in buffers of their own, 16-bit indices, and one instance matrix.
+        private uint MeshArray()
+        {
+            uint array;
+            gl.GenVertexArrays(1, &array);
+            gl.BindVertexArray(array);
+            Attribute(0, [0, 0, 0, 1, 0, 0, 0, 1, 0], 3, Float, false, 12);
+            Attribute(1, [0, 0, 1, 0, 0, 1], 2, Float, false, 8);
+            Attribute(2, [0, 0, 1, 0, 0, 1, 0, 0, 1], 3, Float, false, 12);
+            ColorAttribute();
+            Indices([0, 1, 2], UnsignedShort);
+            Matrix4x4 identity = Matrix4x4.Identity;
+            uint instances = Buffer(ArrayBuffer, &identity, sizeof(Matrix4x4));
+            gl.BindBuffer(ArrayBuffer, instances);
+            for (uint i = 0; i < 4; i++)
+            {
+                uint location = (uint)ShaderSources.InstanceLocation + i;
+                gl.EnableVertexAttribArray(location);
+                gl.VertexAttribPointer(location, 4, Float, 0, sizeof(Matrix4x4), (nint)(i * sizeof(Vector4)));
+                gl.VertexAttribDivisor(location, 1);
+            }
+
+            gl.BindVertexArray(0);
+            return array;
+        }
+
+        // raylib's batch: positions, texture coordinates, normals and colours in buffers of their own, 32-bit indices.
+        private uint BatchArray()
+        {
+            uint array;
+            gl.GenVertexArrays(1, &array);
+            gl.BindVertexArray(array);
+            Attribute(0, [0, 0, 0, 1, 0, 0, 0, 1, 0], 3, Float, false, 12);
+            Attribute(1, [0, 0, 1, 0, 0, 1], 2, Float, false, 8);
+            Attribute(2, [0, 0, 1, 0, 0, 1, 0, 0, 1], 3, Float, false, 12);
+            ColorAttribute();
+            Indices([0, 1, 2], UnsignedInt);
+            gl.BindVertexArray(0);
+            return array;
+        }
+
+        private void Attribute(uint location, float[] values, int size, int type, bool normalized, int stride)
+        {
+            fixed (float* v = values)
+            {
+                gl.BindBuffer(ArrayBuffer, Buffer(ArrayBuffer, v, values.Length * sizeof(float)));
+            }
+
+            gl.VertexAttribPointer(location, size, type, normalized ? (byte)1 : (byte)0, stride, 0);
+            gl.EnableVertexAttribArray(location);
+        }
+
+        private void ColorAttribute()
+        {
+            uint white = 0xFFFFFFFF;
+            uint* colors = stackalloc uint[] { white, white, white };
+            gl.BindBuffer(ArrayBuffer, Buffer(ArrayBuffer, colors, 12));
+            gl.VertexAttribPointer(3, 4, UnsignedByte, 1, 4, 0);
+            gl.EnableVertexAttribArray(3);
+        }
+
+        private void Indices(int[] values, int type)
+        {
+            if (type == UnsignedShort)
+            {
+                ushort* s = stackalloc ushort[values.Length];
+                for (int i = 0; i < values.Length; i++) s[i] = (ushort)values[i];
+                gl.BindBuffer(ElementArrayBuffer, Buffer(ElementArrayBuffer, s, values.Length * 2));
+                return;
+            }
+
+            fixed (int* v = values)
+            {
+                gl.BindBuffer(ElementArrayBuffer, Buffer(ElementArrayBuffer, v, values.Length * 4));
+            }
+        }
+
+        private uint Buffer(int target, void* data, int bytes)
+        {
+            uint buffer;
+            gl.GenBuffers(1, &buffer);
+            gl.BindBuffer(target, buffer);
+            gl.BufferData(target, bytes, data, StaticDraw);
+            return buffer;
+        }
+    }
+}
