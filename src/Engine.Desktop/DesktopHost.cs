@@ -330,9 +330,10 @@ public sealed class DesktopHost : IDisposable
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 
+    // What the warm-up has left to compile, the first frame would compile on this thread one at a time.
     private void FinishWarmup()
     {
-        warmup?.Dispose();
+        warmup?.Wait();
         warmup = null;
     }
 
@@ -465,7 +466,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         End();
-        FinishWarmup();
+        warmup?.Dispose();
         if (window.RememberPlacement && (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? windowed : CurrentPlacement()) is { } last)
         {
             WindowMemory.Remember(Runtime.Store, last);

@@ -29,10 +29,13 @@ internal static unsafe partial class GlxProbe
     // glXCreateContextAttribsARB attributes: OpenGL 3.3, core profile.
     private static readonly int[] ContextAttributes = [0x2091, 3, 0x2092, 3, 0x9126, 1, 0];
 
-    // GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA
-    private const int CoreProfileVersion = 0x818A;
+    // GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA, GLX_RENDERER_ACCELERATED_MESA
+    private const int CoreProfileVersion = 0x818A, Accelerated = 0x8186;
 
     private static int errors;
+
+    /// <summary>Whether the last display asked has a Mesa driver that says it renders in software.</summary>
+    public static bool MesaSoftware { get; private set; }
 
     /// <summary>Why <paramref name="display"/> cannot give the window its OpenGL, in the player's words; null when it can.</summary>
     public static string? Problem(IntPtr display)
@@ -78,6 +81,8 @@ internal static unsafe partial class GlxProbe
 
         // Major and minor; room for a third value, as the version queries of this extension may write.
         uint* value = stackalloc uint[3];
+        uint* accelerated = stackalloc uint[3];
+        MesaSoftware = query(display, screen, 0, Accelerated, accelerated) != 0 && accelerated[0] == 0;
         return query(display, screen, 0, CoreProfileVersion, value) != 0 ? new Version((int)value[0], (int)value[1]) : null;
     }
 

@@ -12,6 +12,9 @@ internal static partial class ShaderCacheFolder
 {
     private const string Variable = "MESA_SHADER_CACHE_DIR";
 
+    /// <summary>The folder Mesa keeps its compiled shaders under: the one the user chose, else the game's cache folder.</summary>
+    public static string Folder => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } chosen ? chosen : UserFolders.Cache();
+
     /// <summary>Sets the variable for this process where Mesa can be the GL driver (Linux and the BSDs).</summary>
     public static void Apply()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using TrolleyDash.Engine.Desktop.Platform;
+using TrolleyDash.Engine.Storage;
 using static TrolleyDash.Engine.Desktop.Rendering.WarmupGl;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
@@ -51,12 +52,17 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         "    finalColor = texelColor*colDiffuse*fragColor;        \n" +
         "}                                  \n";
 
+    // Written once every group has been drawn, so later starts, whose cache already holds the compiled shaders, skip it.
+    private const string StampName = "shader-warmup";
+
     private readonly Thread[] threads;
     private volatile bool stopping;
+    private int unfinished;
 
     private ShaderWarmup(Action<Pass>[] groups)
     {
         threads = new Thread[groups.Length];
+        unfinished = groups.Length;
         for (int i = 0; i < groups.Length; i++)
         {
             Action<Pass> group = groups[i];
@@ -65,22 +71,73 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         }
     }
 
-    /// <summary>Starts the warm-up where windows are X windows; null elsewhere.</summary>
-    public static ShaderWarmup? Start() => Xlib.IsWindowSystem ? new ShaderWarmup([LitPasses, SpritePasses, ScreenPasses]) : null;
-
-    /// <summary>Stops the warm-up after the draw in progress and waits for its threads.</summary>
-    public void Dispose()
+    /// <summary>
+    /// Starts the warm-up where a software Mesa driver draws into X windows (after the display's check) and the
+    /// driver's cache does not hold this warm-up's shaders yet; null otherwise.
+    /// </summary>
+    public static ShaderWarmup? Start()
     {
-        stopping = true;
+        if (!Xlib.IsWindowSystem || !GlxProbe.MesaSoftware || IsStamped())
+        {
+            return null;
+        }
+
+        return new ShaderWarmup([LitPasses, SpritePasses, ScreenPasses]);
+    }
+
+    /// <summary>Waits for the warm-up to finish its draws.</summary>
+    public void Wait()
+    {
         foreach (Thread t in threads)
         {
             t.Join();
         }
     }
 
+    /// <summary>Stops the warm-up after the draw in progress and waits for its threads.</summary>
+    public void Dispose()
+    {
+        stopping = true;
+        Wait();
+    }
+
+    // Ties the stamp to the programs' text: a game whose shaders changed warms its cache again.
+    private static string Stamp()
+    {
+        string all = string.Join('\0', ShaderSources.LitVertex, ShaderSources.LitFragment, ShaderSources.DepthVertex, ShaderSources.DepthFragment,
+            ShaderSources.SpriteVertex, ShaderSources.SpriteFragment, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment,
+            ShaderSources.UiVertex, ShaderSources.UiFragment, DefaultVertex, DefaultFragment);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(all)));
+    }
+
+    // The stamp, in the game's cache folder, counts only while Mesa's cache folder is there: clearing it warms again.
+    private static bool IsStamped()
+    {
+        try
+        {
+            return Directory.Exists(Path.Combine(ShaderCacheFolder.Folder, "mesa_shader_cache"))
+                && File.ReadAllText(Path.Combine(UserFolders.Cache(), StampName)) == Stamp();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void WriteStamp()
+    {
+        try
+        {
+            File.WriteAllText(Path.Combine(UserFolders.Cache(), StampName), Stamp());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The stamp only saves a later start its warm-up.
+        }
+    }
+
     private void Run(Action<Pass> group)
     {
-
         using GlxWorkerContext? context = GlxWorkerContext.TryCreate();
         if (context is null || stopping)
         {
@@ -95,6 +152,10 @@ internal sealed unsafe class ShaderWarmup : IDisposable
 
         group(new Pass(gl, this));
         gl.Finish();
+        if (!stopping && Interlocked.Decrement(ref unfinished) == 0)
+        {
+            WriteStamp();
+        }
     }
 
     // The sun's depth maps (the kept one, then the frame's), then the lit program with both bound: opaque meshes,
