@@ -9,6 +9,7 @@ using TrolleyDash.Engine.Desktop.Rendering;
 using TrolleyDash.Engine.Desktop.Ui;
 using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Input;
+using TrolleyDash.Engine.Storage;
 using TrolleyDash.Engine.UI;
 
 namespace TrolleyDash.Engine.Desktop;
@@ -75,7 +76,7 @@ public sealed class DesktopHost : IDisposable
         IFrameClock? replay = this.options.Pointer as IFrameClock;
         pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
         CheckDisplay();
-        warmup = ShaderWarmup.Start();
+        warmup = ShaderWarmup.Start(ShaderCacheFolder.Folder, UserFolders.Cache());
         // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
         quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
         // The start scene is built on a worker while the window opens: building touches no GL, and opening the window

@@ -128,6 +128,9 @@ internal static class AppProcess
     private static (int, string, string) Run(string? display, string[] args) =>
         AppLaunch.RunToEnd(AppLaunch.StartInfo(display, args), RunLimit);
 
+    /// <summary>The display window runs use: the one there is, else the shared virtual one.</summary>
+    public static string DisplayName() => WithDisplay();
+
     // The display there is, else the shared virtual one.
     private static string WithDisplay() =>
         Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? display : VirtualDisplay.Value;

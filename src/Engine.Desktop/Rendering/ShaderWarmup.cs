@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using TrolleyDash.Engine.Desktop.Platform;
-using TrolleyDash.Engine.Storage;
 using static TrolleyDash.Engine.Desktop.Rendering.WarmupGl;
 
 namespace TrolleyDash.Engine.Desktop.Rendering;
@@ -52,15 +51,14 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         "    finalColor = texelColor*colDiffuse*fragColor;        \n" +
         "}                                  \n";
 
-    // Written once every group has been drawn, so later starts, whose cache already holds the compiled shaders, skip it.
-    private const string StampName = "shader-warmup";
-
     private readonly Thread[] threads;
     private volatile bool stopping;
+    private readonly string stampFolder;
     private int unfinished;
 
-    private ShaderWarmup(Action<Pass>[] groups)
+    private ShaderWarmup(Action<Pass>[] groups, string stampFolder)
     {
+        this.stampFolder = stampFolder;
         threads = new Thread[groups.Length];
         unfinished = groups.Length;
         for (int i = 0; i < groups.Length; i++)
@@ -73,16 +71,17 @@ internal sealed unsafe class ShaderWarmup : IDisposable
 
     /// <summary>
     /// Starts the warm-up where a software Mesa driver draws into X windows (after the display's check) and the
-    /// driver's cache does not hold this warm-up's shaders yet; null otherwise.
+    /// driver's cache, kept under <paramref name="mesaFolder"/>, does not hold this warm-up's shaders yet as the stamp
+    /// in <paramref name="stampFolder"/> says; null otherwise.
     /// </summary>
-    public static ShaderWarmup? Start()
+    public static ShaderWarmup? Start(string mesaFolder, string stampFolder)
     {
-        if (!Xlib.IsWindowSystem || !GlxProbe.MesaSoftware || IsStamped())
+        if (!Xlib.IsWindowSystem || !GlxProbe.MesaSoftware || IsStamped(mesaFolder, stampFolder))
         {
             return null;
         }
 
-        return new ShaderWarmup([LitPasses, SpritePasses, ScreenPasses]);
+        return new ShaderWarmup([LitPasses, SpritePasses, ScreenPasses], stampFolder);
     }
 
     /// <summary>Waits for the warm-up to finish its draws.</summary>
@@ -101,8 +100,11 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         Wait();
     }
 
-    // Ties the stamp to the programs' text: a game whose shaders changed warms its cache again.
-    private static string Stamp()
+    /// <summary>The stamp's file name, in the folder given to <see cref="Start"/>.</summary>
+    public const string StampFile = "shader-warmup";
+
+    /// <summary>What the stamp holds: a hash of the programs' text, so a game whose shaders changed warms its cache again.</summary>
+    public static string Stamp()
     {
         string all = string.Join('\0', ShaderSources.LitVertex, ShaderSources.LitFragment, ShaderSources.DepthVertex, ShaderSources.DepthFragment,
             ShaderSources.SpriteVertex, ShaderSources.SpriteFragment, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment,
@@ -110,13 +112,14 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(all)));
     }
 
-    // The stamp, in the game's cache folder, counts only while Mesa's cache folder is there: clearing it warms again.
-    private static bool IsStamped()
+    // Written once every group has been drawn, so later starts skip it; it counts only while Mesa's own cache folder
+    // is there, so clearing that one warms again.
+    private static bool IsStamped(string mesaFolder, string stampFolder)
     {
         try
         {
-            return Directory.Exists(Path.Combine(ShaderCacheFolder.Folder, "mesa_shader_cache"))
-                && File.ReadAllText(Path.Combine(UserFolders.Cache(), StampName)) == Stamp();
+            return Directory.Exists(Path.Combine(mesaFolder, "mesa_shader_cache"))
+                && File.ReadAllText(Path.Combine(stampFolder, StampFile)) == Stamp();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -124,11 +127,11 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         }
     }
 
-    private static void WriteStamp()
+    private void WriteStamp()
     {
         try
         {
-            File.WriteAllText(Path.Combine(UserFolders.Cache(), StampName), Stamp());
+            File.WriteAllText(Path.Combine(stampFolder, StampFile), Stamp());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
