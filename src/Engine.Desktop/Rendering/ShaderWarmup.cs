@@ -6,12 +6,13 @@ using static TrolleyDash.Engine.Desktop.Rendering.WarmupGl;
 namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Compiles, while the window opens, what the first frame will draw with. A software driver compiles each program
-/// once more for every combination of pipeline state and texture kind it is drawn with, at the first draw, and keeps
-/// the result in its shader cache, which is shared by every context of the process. Here threads of their own, each
-/// with its own context, draw one small triangle per program and state the renderers use, so the window's first
-/// frame finds them compiled. What is drawn here is never shown; a context that cannot be had leaves the first
-/// frame to compile as before.
+/// Compiles, while the window opens, what the first frames will draw with. Mesa's software rasteriser compiles each
+/// program again for every combination of pipeline state and texture kind it is first drawn with, on the drawing
+/// thread, and keeps the result in its shader cache on disk, where any context finds it by what was compiled. Here
+/// threads of their own, each with its own context, draw one small triangle per program and state the renderers'
+/// first frames use, made as raylib and the renderers make them (the same text, attribute names, vertex layouts,
+/// texture formats and filters, maps drawn into before they are sampled), so the window's first frame finds them
+/// compiled. Nothing drawn here is shown; a context that cannot be had leaves the first frame to compile as before.
 /// </summary>
 internal sealed unsafe class ShaderWarmup : IDisposable
 {
@@ -191,14 +192,14 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         _ = p.Program(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
     }
 
-    // The 2D pass: raylib's program with its own font's atlas (shapes are drawn from a white patch of it), the
-    // game's font atlases and images; the rounded-shape program with raylib's plain texture and images.
+    // The 2D pass: raylib's program with its own font's atlas (shapes are drawn from a white patch of it) and the
+    // game's smooth font atlases; the rounded-shape program with raylib's plain white texture.
     private static void ScreenPasses(Pass p)
     {
         uint standard = p.Program(DefaultVertex, DefaultFragment);
         uint shapes = p.Program(ShaderSources.UiVertex, ShaderSources.UiFragment);
         p.ScreenState();
-        uint plain = p.Texture(1, 1, 0x8058, 0x1908, filter: 0x2600, wrap: 0x2901);
+        uint plain = p.Texture(1, 1, Rgba8, Rgba, Nearest, Repeat);
         p.DrawBatch(standard, p.FontTexture(128, 128, smooth: false));
         p.DrawBatch(standard, p.FontTexture(512, 512, smooth: true));
         p.DrawBatch(shapes, plain);
@@ -284,27 +285,19 @@ internal sealed unsafe class ShaderWarmup : IDisposable
             gl.GenFramebuffers(1, &framebuffer);
             gl.GenTextures(1, &texture);
             gl.BindTexture(Texture2D, texture);
-            // raylib's depth texture: the driver picks the depth, nearest, clamped.
-            gl.TexImage2D(Texture2D, 0, 0x1902, size, size, 0, 0x1902, UnsignedInt, null);
-            gl.TexParameteri(Texture2D, 0x2801, 0x2600);
-            gl.TexParameteri(Texture2D, 0x2800, 0x2600);
-            gl.TexParameteri(Texture2D, 0x2802, 0x812F);
-            gl.TexParameteri(Texture2D, 0x2803, 0x812F);
+            // raylib's depth texture (the driver picks the depth), attached and checked...
+            gl.TexImage2D(Texture2D, 0, DepthComponent, size, size, 0, DepthComponent, UnsignedInt, null);
+            Parameters(ClampToEdge, Nearest);
             gl.BindTexture(Texture2D, 0);
             gl.BindFramebuffer(Framebuffer, framebuffer);
             gl.FramebufferTexture2D(Framebuffer, DepthAttachment, Texture2D, texture, 0);
-            gl.BindFramebuffer(Framebuffer, 0);
-            gl.BindFramebuffer(Framebuffer, framebuffer);
             _ = gl.CheckFramebufferStatus(Framebuffer);
             gl.BindFramebuffer(Framebuffer, 0);
-            // Then as the shadow map sets it: a linear comparison.
+            // ...then set as the shadow map sets it: a linear comparison.
             gl.BindTexture(Texture2D, texture);
-            gl.TexParameteri(Texture2D, 0x2801, 0x2601);
-            gl.TexParameteri(Texture2D, 0x2800, 0x2601);
-            gl.TexParameteri(Texture2D, 0x2802, 0x812F);
-            gl.TexParameteri(Texture2D, 0x2803, 0x812F);
-            gl.TexParameteri(Texture2D, 0x884C, 0x884E);
-            gl.TexParameteri(Texture2D, 0x884D, LessOrEqual);
+            Parameters(ClampToEdge, Linear);
+            gl.TexParameteri(Texture2D, CompareMode, CompareRefToTexture);
+            gl.TexParameteri(Texture2D, CompareFunc, LessOrEqual);
             gl.BindTexture(Texture2D, 0);
             gl.BindFramebuffer(Framebuffer, framebuffer);
             gl.Viewport(0, 0, size, size);
@@ -358,32 +351,37 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         /// <summary>A font atlas as raylib makes one: grey and alpha in two channels read as (r, r, r, g), repeating.</summary>
         public uint FontTexture(int width, int height, bool smooth)
         {
-            uint texture = Texture(width, height, 0x822B, 0x8227, filter: smooth ? 0x2601 : 0x2600, wrap: 0x2901);
-            int* swizzle = stackalloc int[] { 0x1903, 0x1903, 0x1903, 0x1904 };
+            uint texture = Texture(width, height, Rg8, Rg, smooth ? Linear : Nearest, Repeat);
+            int* swizzle = stackalloc int[] { Red, Red, Red, Green };
             gl.BindTexture(Texture2D, texture);
-            gl.TexParameteriv(Texture2D, 0x8E46, swizzle);
+            gl.TexParameteriv(Texture2D, SwizzleRgba, swizzle);
             gl.BindTexture(Texture2D, 0);
             return texture;
         }
 
+        /// <summary>A texture uploaded with its pixels, then given its wrap and filter, as raylib loads one.</summary>
         public uint Texture(int width, int height, int internalFormat, int format, int filter, int wrap)
         {
             uint texture;
             gl.GenTextures(1, &texture);
             gl.BindTexture(Texture2D, texture);
-            int bytes = width * height * (format == 0x1908 ? 4 : 2);
-            byte[] pixels = new byte[bytes];
+            byte[] pixels = new byte[width * height * (format == Rgba ? 4 : 2)];
             fixed (byte* p = pixels)
             {
                 gl.TexImage2D(Texture2D, 0, internalFormat, width, height, 0, format, UnsignedByte, p);
             }
 
-            gl.TexParameteri(Texture2D, 0x2802, wrap);
-            gl.TexParameteri(Texture2D, 0x2803, wrap);
-            gl.TexParameteri(Texture2D, 0x2800, filter);
-            gl.TexParameteri(Texture2D, 0x2801, filter);
+            Parameters(wrap, filter);
             gl.BindTexture(Texture2D, 0);
             return texture;
+        }
+
+        private void Parameters(int wrap, int filter)
+        {
+            gl.TexParameteri(Texture2D, WrapS, wrap);
+            gl.TexParameteri(Texture2D, WrapT, wrap);
+            gl.TexParameteri(Texture2D, MagFilter, filter);
+            gl.TexParameteri(Texture2D, MinFilter, filter);
         }
 
         private uint Shader(int kind, string source)

@@ -14,6 +14,10 @@ internal sealed unsafe class WarmupGl
     public const int Front = 0x0404, Back = 0x0405, Ccw = 0x0901, LessOrEqual = 0x0203;
     public const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
     public const int ColorBit = 0x4000, DepthBit = 0x0100;
+    public const int Rgba8 = 0x8058, Rgba = 0x1908, Rg8 = 0x822B, Rg = 0x8227, DepthComponent = 0x1902;
+    public const int WrapS = 0x2802, WrapT = 0x2803, MagFilter = 0x2800, MinFilter = 0x2801, SwizzleRgba = 0x8E46;
+    public const int Nearest = 0x2600, Linear = 0x2601, Repeat = 0x2901, ClampToEdge = 0x812F, Red = 0x1903, Green = 0x1904;
+    public const int CompareMode = 0x884C, CompareFunc = 0x884D, CompareRefToTexture = 0x884E;
 
     public readonly delegate* unmanaged<int, uint> CreateShader;
     public readonly delegate* unmanaged<uint, int, byte**, int*, void> ShaderSource;
