@@ -397,20 +397,13 @@ internal sealed unsafe class ShaderWarmup : IDisposable
             return shader;
         }
 
-        // Positions, texture coordinates, normals and colours in buffers of their own, 16-bit indices, and one instance matrix.
+        // A mesh as raylib uploads one, 16-bit indices, with one instance matrix in a buffer of its own.
         private uint MeshArray()
         {
-            uint array;
-            gl.GenVertexArrays(1, &array);
+            uint array = VertexArray(UnsignedShort);
             gl.BindVertexArray(array);
-            Attribute(0, [0, 0, 0, 1, 0, 0, 0, 1, 0], 3, Float, false, 12);
-            Attribute(1, [0, 0, 1, 0, 0, 1], 2, Float, false, 8);
-            Attribute(2, [0, 0, 1, 0, 0, 1, 0, 0, 1], 3, Float, false, 12);
-            ColorAttribute();
-            Indices([0, 1, 2], UnsignedShort);
             Matrix4x4 identity = Matrix4x4.Identity;
-            uint instances = Buffer(ArrayBuffer, &identity, sizeof(Matrix4x4));
-            gl.BindBuffer(ArrayBuffer, instances);
+            gl.BindBuffer(ArrayBuffer, Buffer(ArrayBuffer, &identity, sizeof(Matrix4x4)));
             for (uint i = 0; i < 4; i++)
             {
                 uint location = (uint)ShaderSources.InstanceLocation + i;
@@ -423,29 +416,32 @@ internal sealed unsafe class ShaderWarmup : IDisposable
             return array;
         }
 
-        // raylib's batch: positions, texture coordinates, normals and colours in buffers of their own, 32-bit indices.
-        private uint BatchArray()
+        // raylib's batch: the same attributes, 32-bit indices.
+        private uint BatchArray() => VertexArray(UnsignedInt);
+
+        // Positions, texture coordinates, normals and colours in buffers of their own, as raylib lays out both its meshes and its batch.
+        private uint VertexArray(int indexType)
         {
             uint array;
             gl.GenVertexArrays(1, &array);
             gl.BindVertexArray(array);
-            Attribute(0, [0, 0, 0, 1, 0, 0, 0, 1, 0], 3, Float, false, 12);
-            Attribute(1, [0, 0, 1, 0, 0, 1], 2, Float, false, 8);
-            Attribute(2, [0, 0, 1, 0, 0, 1, 0, 0, 1], 3, Float, false, 12);
+            Attribute(0, [0, 0, 0, 1, 0, 0, 0, 1, 0], 3, 12);
+            Attribute(1, [0, 0, 1, 0, 0, 1], 2, 8);
+            Attribute(2, [0, 0, 1, 0, 0, 1, 0, 0, 1], 3, 12);
             ColorAttribute();
-            Indices([0, 1, 2], UnsignedInt);
+            Indices([0, 1, 2], indexType);
             gl.BindVertexArray(0);
             return array;
         }
 
-        private void Attribute(uint location, float[] values, int size, int type, bool normalized, int stride)
+        private void Attribute(uint location, float[] values, int size, int stride)
         {
             fixed (float* v = values)
             {
                 gl.BindBuffer(ArrayBuffer, Buffer(ArrayBuffer, v, values.Length * sizeof(float)));
             }
 
-            gl.VertexAttribPointer(location, size, type, normalized ? (byte)1 : (byte)0, stride, 0);
+            gl.VertexAttribPointer(location, size, Float, 0, stride, 0);
             gl.EnableVertexAttribArray(location);
         }
 
