@@ -28,6 +28,10 @@ public sealed partial class Autopilot
     // Turning back and forth between hiding places lets a chasing guard close in: a safe one is kept unless another is much better.
     private const float HideKeepMargin = 10f;
 
+    // Round a cone, how much floor a person keeps clear: more once a second heart is lost.
+    private const float ConeMargin = 0.6f;
+    private const float ShakenConeMargin = 1.2f;
+
     private const float InSightCost = 8f;
     private const float WallLane = 2f;
     private const float WallLaneCost = 6f;
@@ -40,6 +44,8 @@ public sealed partial class Autopilot
     private readonly bool[] closing = new bool[64];
     private readonly bool[] standing = new bool[64];
     private int heartsSeen = int.MaxValue;
+    // Hearts lost in this level: a person learns from each catch and plays safer for the rest of it.
+    private int hitsTaken;
     // Each cell's hiding score, worked out once per choice and read by both of its passes.
     private float[] hideScores = [];
     private WalkMap? map;
@@ -66,6 +72,7 @@ public sealed partial class Autopilot
         Array.Fill(stunnedSince, double.NaN);
         Array.Clear(wary);
         heartsSeen = int.MaxValue;
+        hitsTaken = 0;
     }
 
     // A lost heart: the guards on the runner's heels then are the ones that caught them.
@@ -74,6 +81,8 @@ public sealed partial class Autopilot
         int hearts = view.Runner?.healthManager?.currentHealth ?? int.MaxValue;
         if (hearts < heartsSeen)
         {
+            // The first look at the hearts is no loss.
+            hitsTaken += heartsSeen == int.MaxValue ? 0 : 1;
             for (int i = 0; i < view.Guards.Count && i < wary.Length; i++)
             {
                 Enemy g = view.Guards[i];
@@ -427,12 +436,15 @@ public sealed partial class Autopilot
             GuardSight sight = sights[i];
             Vector2 g = sight.At;
             float reach = sight.Reach + AlertRunOn + 0.5f;
-            bool keen = Perception == AutopilotPerception.Keen || wary[i % wary.Length];
-            bool turns = keen && !sight.IsAlert && watches.Turns(i);
+            // Once caught, a person watches every turning watch's whole swing; caught twice, they also stop cutting
+            // through a cone's edge in a hurry and keep well clear of it.
+            bool keen = Perception == AutopilotPerception.Keen || wary[i % wary.Length] || hitsTaken >= 2;
+            bool turns = (keen || hitsTaken >= 1) && !sight.IsAlert && watches.Turns(i);
+            float margin = hitsTaken >= 2 ? ShakenConeMargin : ConeMargin;
             bool close = !standing[i % standing.Length] && Vector2.DistanceSquared(view.RunnerAt, g) < HuntedDistance * HuntedDistance;
             float drawnReach = sight.DrawnReach();
             // A guard on watch marks only near its cone: fewer cells to test, the same marks (a reach that is no number keeps them all).
-            float watched = sight.IsAlert ? reach : OnWatchReach(sight, i, stunned || !sight.IsDrawn, turns, drawnReach);
+            float watched = sight.IsAlert ? reach : OnWatchReach(sight, i, stunned || !sight.IsDrawn, turns, drawnReach, margin);
             float around = watched < reach ? watched : reach;
             int lo = m.CellAt(g - new Vector2(around)), hi = m.CellAt(g + new Vector2(around));
             for (int z = lo / m.Width; z <= hi / m.Width; z++)
@@ -453,11 +465,11 @@ public sealed partial class Autopilot
                             m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
                         }
                     }
-                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, 0.6f, drawnReach)))
+                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, margin, drawnReach)))
                     {
                         m.Penalise(cell, keen ? ConePenalty : HurriedConePenalty);
                     }
-                    else if (turns && watches.Covered(i, p, 0.6f))
+                    else if (turns && watches.Covered(i, p, margin))
                     {
                         m.Penalise(cell, SweptPenalty);
                     }
@@ -491,12 +503,12 @@ public sealed partial class Autopilot
 
     // How far from a guard on watch a cell can be marked: its own circle, its cone (open, or as drawn from its eyes)
     // and where a turning watch's cone has been, with a cell to spare; nothing beyond passes the tests below.
-    private float OnWatchReach(GuardSight sight, int i, bool open, bool turns, float drawnReach)
+    private float OnWatchReach(GuardSight sight, int i, bool open, bool turns, float drawnReach, float margin)
     {
-        float r = open ? MathF.Max(1.3f, sight.Reach + 0.5f) : Vector2.Distance(sight.At, sight.Apex) + drawnReach + 0.6f;
+        float r = open ? MathF.Max(1.3f, sight.Reach + 0.5f) : Vector2.Distance(sight.At, sight.Apex) + drawnReach + margin;
         if (turns)
         {
-            r = MathF.Max(r, watches.Extent(i, sight.At) + 0.6f);
+            r = MathF.Max(r, watches.Extent(i, sight.At) + margin);
         }
 
         return MathF.Max(1f, r) + WalkMap.CellSize;

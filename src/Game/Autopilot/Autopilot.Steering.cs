@@ -80,6 +80,10 @@ public sealed partial class Autopilot
     {
         switch (goal.Kind)
         {
+            case GoalKind.Hide when view.Spotted || HuntedFromClose():
+                // Still seen, or the hunter still close: stopping here lets it catch up, so run on to a new place.
+                nextPlan = now;
+                break;
             case GoalKind.Container or GoalKind.Guard or GoalKind.Hide:
                 // Stand still: the attack swings by itself at whatever is in reach.
                 Lift();

@@ -89,20 +89,35 @@ public static class LevelDesigns
         new LevelDesign
         {
             Number = 7, Width = 6, Length = 6, RequiredItems = 36, ContainerHealthBonus = 2, FormationLayers = 4,
-            Guards = Paced(0.87f,
+            Guards =
             [
-                Turning(-5f, -15f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 0f),
-                Turning(5f, -15f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 1.1f),
-                Turning(-5f, 5f, 315f, 45f, 60f, 7f, hold: 2.2f, start: 0.5f),
-                Turning(15f, -5f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 1.6f),
-                Turning(-15f, -5f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 2.4f),
-                .. Pair(10f, -25f, 90f, 60f, 7f),
-                .. Pair(-10f, -25f, 90f, 60f, 7f),
-                Turning(15f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
-                Turning(-15f, -25f, 225f, 135f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
-                Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
-                Post(5f, 5f, 45f, 60f, 7f), Post(-25f, 5f, 45f, 60f, 7f), Post(15f, 15f, 315f, 60f, 7f),
-            ]),
+                .. Paced(0.85f,
+                [
+                    Turning(-5f, -15f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 0f),
+                    Turning(5f, -15f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 1.1f),
+                    Turning(-5f, 5f, 315f, 45f, 60f, 7f, hold: 2.2f, start: 0.5f),
+                    Turning(15f, -5f, 315f, 225f, 60f, 7f, hold: 2.2f, start: 1.6f),
+                    Turning(-15f, -5f, 45f, 135f, 60f, 7f, hold: 2.2f, start: 2.4f),
+                ]),
+                .. Paced(0.87f,
+                [
+                    .. Pair(10f, -25f, 90f, 60f, 7f),
+                    .. Pair(-10f, -25f, 90f, 60f, 7f),
+                    Turning(-15f, -25f, 225f, 135f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
+                    Post(5f, 5f, 45f, 60f, 7f),
+                    Turning(15f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
+                    Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
+                    Post(-25f, 5f, 45f, 60f, 7f), Post(15f, 15f, 315f, 60f, 7f),
+                ]),
+                // The front lane either side of the doorway: two quick watches snap between the doorway and the lane's
+                // far end, so the boxes by the start and the way back to the cart along the front wall are each
+                // crossed under a watch that turns.
+                .. Paced(0.85f,
+                [
+                    Turning(-6.5f, -33.5f, 90f, 270f, 60f, 5.5f, hold: 1.8f, start: 0f, turn: 0.35f),
+                    Turning(6.5f, -33.5f, 270f, 90f, 60f, 5.5f, hold: 1.8f, start: 0.9f, turn: 0.35f),
+                ]),
+            ],
             WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-22.5f, 0f, -25f), new(-27.5f, 0f, -25f), new(15f, 0f, -2.5f), new(15f, 0f, -7.5f)],
         },
     ];
