@@ -63,7 +63,7 @@ public sealed partial class ShaderWarmupWindowTests : IDisposable
             Assert.True(exit == 0, errors);
             HashSet<string> drawn = Settled(own);
             Assert.NotEmpty(drawn);
-            Assert.Subset(compiled, drawn);
+            Assert.Empty(drawn.Except(compiled));
         }
     }
 

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace TrolleyDash.Engine.Desktop.Platform;
 
 /// <summary>
-/// An OpenGL 3.3 core context of the window's kind, current on the thread that made it, on an X connection of its
-/// own and a small window that is never shown: GL work done here writes the driver's shader cache while the game's
-/// own window is still opening.
+/// An OpenGL 3.3 core context of the window's kind, current on the thread that made it, with a small window that is
+/// never shown, on an X connection that is not the game window's: GL work done here writes the driver's shader cache
+/// while the game's own window is still opening. Several such contexts may share one connection, one per thread.
 /// </summary>
 internal sealed unsafe partial class GlxWorkerContext : IDisposable
 {
@@ -34,15 +34,9 @@ internal sealed unsafe partial class GlxWorkerContext : IDisposable
 
     private GlxWorkerContext(IntPtr display) => this.display = display;
 
-    /// <summary>A context made current on this thread, or null where none could be had.</summary>
-    public static GlxWorkerContext? TryCreate()
+    /// <summary>A context on <paramref name="display"/> made current on this thread, or null where none could be had.</summary>
+    public static GlxWorkerContext? TryCreate(IntPtr display)
     {
-        IntPtr display = Xlib.TryOpenDisplay();
-        if (display == IntPtr.Zero)
-        {
-            return null;
-        }
-
         var made = new GlxWorkerContext(display);
         try
         {
@@ -124,7 +118,7 @@ internal sealed unsafe partial class GlxWorkerContext : IDisposable
         return found;
     }
 
-    /// <summary>Releases the context from this thread and closes the connection; call on the thread that made it.</summary>
+    /// <summary>Releases the context from this thread and frees it and its window; call on the thread that made it.</summary>
     public void Dispose()
     {
         if (display == IntPtr.Zero)
@@ -148,7 +142,7 @@ internal sealed unsafe partial class GlxWorkerContext : IDisposable
             _ = XFreeColormap(display, colormap);
         }
 
-        _ = Xlib.XCloseDisplay(display);
+        _ = Xlib.XFlush(display);
         display = IntPtr.Zero;
     }
 

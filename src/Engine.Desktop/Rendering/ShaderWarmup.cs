@@ -55,13 +55,17 @@ internal sealed unsafe class ShaderWarmup : IDisposable
     private readonly Thread[] threads;
     private volatile bool stopping;
     private readonly string stampFolder;
+    // One X connection for every thread's context: the driver then sets itself up once, not once a thread.
+    private readonly IntPtr display;
     private int unfinished;
+    private int running;
 
-    private ShaderWarmup(Action<Pass>[] groups, string stampFolder)
+    private ShaderWarmup(Action<Pass>[] groups, IntPtr display, string stampFolder)
     {
         this.stampFolder = stampFolder;
+        this.display = display;
         threads = new Thread[groups.Length];
-        unfinished = groups.Length;
+        unfinished = running = groups.Length;
         for (int i = 0; i < groups.Length; i++)
         {
             Action<Pass> group = groups[i];
@@ -82,7 +86,8 @@ internal sealed unsafe class ShaderWarmup : IDisposable
             return null;
         }
 
-        return new ShaderWarmup([LitPasses, SpritePasses, ScreenPasses], stampFolder);
+        IntPtr display = Xlib.TryOpenDisplay();
+        return display == IntPtr.Zero ? null : new ShaderWarmup([LitPasses, SpriteAndShapePasses, TextPasses], display, stampFolder);
     }
 
     /// <summary>Waits for the warm-up to finish its draws.</summary>
@@ -142,28 +147,44 @@ internal sealed unsafe class ShaderWarmup : IDisposable
 
     private void Run(Action<Pass> group)
     {
-        using GlxWorkerContext? context = GlxWorkerContext.TryCreate();
-        if (context is null || stopping)
+        try
         {
-            return;
+            if (Draw(group) && !stopping && Interlocked.Decrement(ref unfinished) == 0)
+            {
+                WriteStamp();
+            }
+        }
+        finally
+        {
+            // The last thread closes the connection, which also waits for the driver's cache writes.
+            if (Interlocked.Decrement(ref running) == 0)
+            {
+                _ = Xlib.XCloseDisplay(display);
+            }
+        }
+    }
+
+    private bool Draw(Action<Pass> group)
+    {
+        using GlxWorkerContext? context = stopping ? null : GlxWorkerContext.TryCreate(display);
+        if (context is null)
+        {
+            return false;
         }
 
         WarmupGl gl = WarmupGl.Load();
         if (!gl.Complete)
         {
-            return;
+            return false;
         }
 
         group(new Pass(gl, this));
         gl.Finish();
-        if (!stopping && Interlocked.Decrement(ref unfinished) == 0)
-        {
-            WriteStamp();
-        }
+        return true;
     }
 
     // The sun's depth maps (the kept one, then the frame's), then the lit program with both bound: opaque meshes,
-    // then see-through ones. The maps are sampled after they were drawn into, as in a frame.
+    // then see-through ones, in that order as in a frame. The maps are sampled after they were drawn into.
     private static void LitPasses(Pass p)
     {
         uint depth = p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -179,9 +200,9 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         p.DrawMesh(lit);
     }
 
-    // World sprites (see-through, seen from both sides; the first frames' are untextured), and the unlit program,
-    // whose meshes come later.
-    private static void SpritePasses(Pass p)
+    // World sprites (see-through, seen from both sides; the first frames' are untextured), the rounded-shape
+    // program with raylib's plain white texture, and the unlit program, whose meshes come later.
+    private static void SpriteAndShapePasses(Pass p)
     {
         uint sprite = p.Program(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
         p.SceneState();
@@ -189,20 +210,20 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         p.Gl.Disable(CullFace);
         p.Gl.BindTexture(Texture2D, 0);
         p.DrawMesh(sprite);
+        uint shapes = p.Program(ShaderSources.UiVertex, ShaderSources.UiFragment);
+        p.ScreenState();
+        p.DrawBatch(shapes, p.Texture(1, 1, Rgba8, Rgba, Nearest, Repeat));
         _ = p.Program(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
     }
 
-    // The 2D pass: raylib's program with its own font's atlas (shapes are drawn from a white patch of it) and the
-    // game's smooth font atlases; the rounded-shape program with raylib's plain white texture.
-    private static void ScreenPasses(Pass p)
+    // raylib's program in the 2D pass: with its own font's atlas (shapes are drawn from a white patch of it) and
+    // the game's smooth font atlases.
+    private static void TextPasses(Pass p)
     {
         uint standard = p.Program(DefaultVertex, DefaultFragment);
-        uint shapes = p.Program(ShaderSources.UiVertex, ShaderSources.UiFragment);
         p.ScreenState();
-        uint plain = p.Texture(1, 1, Rgba8, Rgba, Nearest, Repeat);
         p.DrawBatch(standard, p.FontTexture(128, 128, smooth: false));
         p.DrawBatch(standard, p.FontTexture(512, 512, smooth: true));
-        p.DrawBatch(shapes, plain);
     }
 
     /// <summary>One context's drawing helpers, with raylib's mesh and batch layouts.</summary>
