@@ -66,6 +66,7 @@ public static class LevelDesigns
                 Turning(15f, -15f, 135f, 225f, 50f, 6f, hold: 6f, start: 0f, turn: 0.35f),
                 Turning(-15f, -15f, 225f, 135f, 50f, 6f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(-15f, 5f, 45f, 50f, 6f), Post(5f, 15f, 45f, 50f, 6f),
+                .. FrontLaneWatches(-23.5f, 5f, 2.2f),
             ]),
             WatchedStock = [new(17.5f, 0f, -15f), new(12.5f, 0f, -15f), new(-17.5f, 0f, -15f), new(-12.5f, 0f, -15f)],
         },
@@ -83,6 +84,7 @@ public static class LevelDesigns
                 Turning(-15f, -25f, 225f, 135f, 55f, 6.5f, hold: 6f, start: 0f, turn: 0.35f),
                 Post(15f, -5f, 315f, 55f, 6.5f), Post(-15f, -5f, 45f, 55f, 6.5f), Post(5f, 5f, 45f, 55f, 6.5f),
                 Post(-15f, 15f, 135f, 55f, 6.5f),
+                .. FrontLaneWatches(-33.5f, 5.5f, 2f),
             ]),
             WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-2.5f, 0f, 5f), new(-7.5f, 0f, 5f)],
         },
@@ -109,14 +111,7 @@ public static class LevelDesigns
                     Turning(-25f, -25f, 135f, 225f, 60f, 7f, hold: 6f, start: 0f, turn: 0.35f),
                     Post(-25f, 5f, 45f, 60f, 7f), Post(15f, 15f, 315f, 60f, 7f),
                 ]),
-                // The front lane either side of the doorway: two quick watches snap between the doorway and the lane's
-                // far end, so the boxes by the start and the way back to the cart along the front wall are each
-                // crossed under a watch that turns.
-                .. Paced(0.85f,
-                [
-                    Turning(-6.5f, -33.5f, 90f, 270f, 60f, 5.5f, hold: 1.8f, start: 0f, turn: 0.35f),
-                    Turning(6.5f, -33.5f, 270f, 90f, 60f, 5.5f, hold: 1.8f, start: 0.9f, turn: 0.35f),
-                ]),
+                .. Paced(0.85f, FrontLaneWatches(-33.5f, 5.5f, 1.8f)),
             ],
             WatchedStock = [new(17.5f, 0f, -25f), new(-17.5f, 0f, -25f), new(-22.5f, 0f, -25f), new(-27.5f, 0f, -25f), new(15f, 0f, -2.5f), new(15f, 0f, -7.5f)],
         },
@@ -141,6 +136,15 @@ public static class LevelDesigns
     }
 
     private const float PairHalfGap = 1.8f;
+
+    // The front lane either side of the doorway, on the line z: two quick watches snap between the doorway and the
+    // lane's far end, so the boxes by the start and the way back to the cart along the front wall are crossed under a
+    // watch that turns.
+    private static GuardPost[] FrontLaneWatches(float z, float vision, float hold) =>
+    [
+        Turning(-6.5f, z, 90f, 270f, 60f, vision, hold: hold, start: 0f, turn: 0.35f),
+        Turning(6.5f, z, 270f, 90f, 60f, vision, hold: hold, start: hold * 0.5f, turn: 0.35f),
+    ];
 
     // Guards of the late levels run closer to the runner's pace: a lead taken when spotted lasts less.
     private static GuardPost[] Paced(float pace, GuardPost[] posts) => [.. posts.Select(p => p with { Pace = pace })];
