@@ -116,6 +116,11 @@ public class SceneCollectorTests
         collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         Assert.Equal(still, collector.StillSignature);
 
+        // A flash of colour leaves the kept shadows as they are: they hold depth alone.
+        crate.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("flash", Color.White);
+        collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
+        Assert.Equal(still, collector.StillSignature);
+
         crate.Transform.Position += Vector3.UnitX;
         collector.Collect(runtime, Vector3.Zero, PixelsPerUnit);
         Assert.Equal((0, 2), (Cubes().StillCasters.Count, Cubes().Casters.Count));

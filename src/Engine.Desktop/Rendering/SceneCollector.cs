@@ -37,7 +37,8 @@ internal sealed class SceneCollector
 
     /// <summary>
     /// Changes whenever the still casters do (one comes, goes or moves): the kept shadows are drawn again then.
-    /// The same set in the same places gives the same value, whatever order the scene holds them in.
+    /// The same set in the same places gives the same value, whatever order the scene holds them in; colours do not
+    /// count (the kept shadows are depth alone), so a still container flashing its hint draws nothing again.
     /// </summary>
     public double StillSignature { get; private set; }
 
@@ -335,7 +336,7 @@ internal sealed class SceneCollector
         else if (!onBody && IsStill(renderer))
         {
             kind = OpaqueKind.StillCaster;
-            StillSignature += 1e6 + world.M41 * 1.3 + world.M42 * 2.9 + world.M43 * 4.7 + world.M11 * 0.7 + world.M13 * 0.3 + world.M22 * 0.1 + color.R * 0.01;
+            StillSignature += 1e6 + world.M41 * 1.3 + world.M42 * 2.9 + world.M43 * 4.7 + world.M11 * 0.7 + world.M13 * 0.3 + world.M22 * 0.1;
         }
 
         if (pendingCount == pending.Length)
