@@ -5,7 +5,8 @@ using Raylib_cs;
 // A plain raylib program, the yardstick for the game's start: opens a window of the given size, draws one frame of a
 // small lit-looking 3D scene (a floor, a few boxes, spheres and a cylinder, a line of text), prints the same state line
 // the game prints after a scene's first frame, and exits. "--bare" exits before the window, as the game's --help does.
-// Usage: PlainWindow.Bench [WIDTHxHEIGHT=720x1280] [--bare]
+// "--loop MODE SECONDS [SCALE]" instead runs frames for that long and prints their rate (see FrameLoop).
+// Usage: PlainWindow.Bench [WIDTHxHEIGHT=720x1280] [--bare] [--loop clear|blit|scene SECONDS [SCALE=0.5]]
 if (args.Contains("--bare"))
 {
     return 0;
@@ -15,6 +16,12 @@ if (args.Contains("--bare"))
 if (args.FirstOrDefault(a => a.Contains('x')) is { } size && size.Split('x') is [var w, var h])
 {
     (width, height) = (int.Parse(w, System.Globalization.CultureInfo.InvariantCulture), int.Parse(h, System.Globalization.CultureInfo.InvariantCulture));
+}
+
+if (Array.IndexOf(args, "--loop") is var loop and >= 0 && args.Length > loop + 2)
+{
+    float scale = args.Length > loop + 3 ? float.Parse(args[loop + 3], System.Globalization.CultureInfo.InvariantCulture) : 0.5f;
+    return TrolleyDash.PlainWindow.Bench.FrameLoop.Run(width, height, args[loop + 1], double.Parse(args[loop + 2], System.Globalization.CultureInfo.InvariantCulture), scale);
 }
 
 long start = Stopwatch.GetTimestamp();

@@ -294,10 +294,16 @@ public sealed class DesktopHost : IDisposable
         if (Runtime.MainCamera is { } camera)
         {
             ScreenRect view = camera.Viewport;
-            Raylib.ClearBackground(view.Size.X < width ? BarColor : background);
-            Raylib.DrawRectangle((int)view.Min.X, 0, (int)view.Size.X, height, background);
-            Vector3 offset = shake.Offset(Runtime.Time.FrameEnd, camera.Transform.Rotation);
             float scale = RenderScale.For(window.RenderScale, softwareRenderer, view.Size);
+            // A scaled view's copy covers every pixel of it, so the window is only cleared when the scene is drawn
+            // straight into it; a software renderer pays for each full-window pass.
+            if (scale >= 1f)
+            {
+                Raylib.ClearBackground(background);
+            }
+
+            DrawBars(view, width, height);
+            Vector3 offset = shake.Offset(Runtime.Time.FrameEnd, camera.Transform.Rotation);
             ScreenRect drawn = scale < 1f ? scaled.Begin(view, scale, background) : view;
             scene.Target = scale < 1f ? scaled.Framebuffer : 0;
             scene.Render(Runtime, camera, offset, drawn, frame);
@@ -329,6 +335,21 @@ public sealed class DesktopHost : IDisposable
         renderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Raylib.EndDrawing();
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+    }
+
+    /// <summary>Fills the window either side of a view narrower than it.</summary>
+    private static void DrawBars(ScreenRect view, int width, int height)
+    {
+        int left = (int)MathF.Ceiling(view.Min.X), right = (int)MathF.Floor(view.Max.X);
+        if (left > 0)
+        {
+            Raylib.DrawRectangle(0, 0, left, height, BarColor);
+        }
+
+        if (right < width)
+        {
+            Raylib.DrawRectangle(right, 0, width - right, height, BarColor);
+        }
     }
 
     // What the warm-up has left to compile, the first frame would compile on this thread one at a time.

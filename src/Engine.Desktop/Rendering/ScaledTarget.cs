@@ -6,7 +6,7 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
 /// An off-screen colour and depth target the 3D view is drawn into at a fraction of the window's pixels, then
-/// stretched over the view with a bilinear filter; the interface is drawn afterwards at full resolution.
+/// stretched over the view with a bilinear filter and no blending; the interface is drawn afterwards at full resolution.
 /// </summary>
 internal sealed class ScaledTarget : IDisposable
 {
@@ -39,7 +39,13 @@ internal sealed class ScaledTarget : IDisposable
         // Render textures are stored bottom row first: a negative source height turns it the right way up.
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var dest = new Rectangle(view.Min.X, windowHeight - view.Max.Y, view.Size.X, view.Size.Y);
+        // Copied as it stands: blending would mix in the target's alpha, which translucent draws leave below one,
+        // and would read every window pixel back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Release()
