@@ -7,9 +7,10 @@ namespace TrolleyDash.PlainWindow.Bench;
 
 /// <summary>
 /// The floor for a window's frame rate: frames as fast as raylib presents them for a few seconds, with as little
-/// drawn as each mode needs. "clear" only clears; "blit" also stretches an off-screen target of the given scale
-/// over the window, as a scaled 3D view is; "scene" draws the small 3D scene into that target first and a line of
-/// text over it. Prints one line of JSON with the frames per second.
+/// drawn as each mode needs. "clear" only clears; "blit" instead stretches an off-screen target of the given scale
+/// over the whole window, as the game copies a scaled 3D view (no blending; nearest sampling when each target pixel
+/// covers a whole block, else bilinear); "scene" draws the small 3D scene into that target first and a line of text
+/// over it. Prints one line of JSON with the frames per second.
 /// </summary>
 internal static class FrameLoop
 {
@@ -18,7 +19,8 @@ internal static class FrameLoop
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Plain window");
         RenderTexture2D target = Raylib.LoadRenderTexture(Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        bool blocks = width % target.Texture.Width == 0 && height % target.Texture.Height == 0 && width / target.Texture.Width == height / target.Texture.Height;
+        Raylib.SetTextureFilter(target.Texture, blocks ? TextureFilter.Point : TextureFilter.Bilinear);
         var camera = new Camera3D(new Vector3(0, 14, 12), Vector3.Zero, Vector3.UnitY, 50f, CameraProjection.Perspective);
         var background = new Color(200, 214, 226, 255);
         int frames = 0;
@@ -41,11 +43,18 @@ internal static class FrameLoop
             }
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(background);
             if (mode is "blit" or "scene")
             {
                 var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Raylib.ClearBackground(background);
             }
 
             if (mode == "scene")

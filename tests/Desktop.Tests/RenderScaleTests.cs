@@ -19,4 +19,16 @@ public class RenderScaleTests
     {
         Assert.Equal(expected, RenderScale.For(forced, software, new Vector2(width, height)), 3);
     }
+
+    [Theory]
+    [InlineData(1440, 2560, 720, 1280, true)]   // 2 × 2 blocks: nearest sampling
+    [InlineData(2160, 3840, 720, 1280, true)]
+    [InlineData(1080, 1920, 720, 1280, false)]  // uneven blocks would shimmer: filtered
+    [InlineData(1440, 2560, 720, 1281, false)]
+    [InlineData(1440, 1280, 720, 1280, false)]  // stretched one way only
+    [InlineData(720, 1280, 720, 1280, false)]   // not stretched at all
+    public void TheCopy_SamplesNearest_OnlyWhenEachPixelCoversAWholeSquareBlock(float viewWidth, float viewHeight, int width, int height, bool nearest)
+    {
+        Assert.Equal(nearest, ScaledTarget.WholeBlocks(new Vector2(viewWidth, viewHeight), width, height));
+    }
 }

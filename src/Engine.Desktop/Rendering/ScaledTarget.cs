@@ -6,11 +6,13 @@ namespace TrolleyDash.Engine.Desktop.Rendering;
 
 /// <summary>
 /// An off-screen colour and depth target the 3D view is drawn into at a fraction of the window's pixels, then
-/// stretched over the view with a bilinear filter and no blending; the interface is drawn afterwards at full resolution.
+/// stretched over the view with no blending, filtered unless each of its pixels covers a whole block of the view; the
+/// interface is drawn afterwards at full resolution.
 /// </summary>
 internal sealed class ScaledTarget : IDisposable
 {
     private RenderTexture2D target;
+    private Vector2 stretchedOver;
 
     /// <summary>The target's framebuffer while it is being drawn into (passes that switch framebuffers come back to it).</summary>
     public uint Framebuffer => target.Id;
@@ -20,11 +22,17 @@ internal sealed class ScaledTarget : IDisposable
     {
         int width = Math.Max(1, (int)MathF.Round(view.Size.X * scale));
         int height = Math.Max(1, (int)MathF.Round(view.Size.Y * scale));
-        if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+        bool resized = target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height;
+        if (resized)
         {
             Release();
             target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        if (resized || view.Size != stretchedOver)
+        {
+            stretchedOver = view.Size;
+            Raylib.SetTextureFilter(target.Texture, WholeBlocks(view.Size, width, height) ? TextureFilter.Point : TextureFilter.Bilinear);
         }
 
         Raylib.BeginTextureMode(target);
@@ -47,6 +55,14 @@ internal sealed class ScaledTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
+
+    /// <summary>
+    /// Whether each of a <paramref name="width"/> × <paramref name="height"/> target's pixels covers a whole block of
+    /// a view of <paramref name="viewSize"/>: then the copy samples the nearest pixel, which looks like the filtered
+    /// copy to the eye and costs a software renderer far less per pixel.
+    /// </summary>
+    public static bool WholeBlocks(Vector2 viewSize, int width, int height) =>
+        viewSize.X > width && viewSize.Y > height && viewSize.X % width == 0 && viewSize.Y % height == 0 && viewSize.X / width == viewSize.Y / height;
 
     private void Release()
     {
