@@ -52,6 +52,9 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         "    finalColor = texelColor*colDiffuse*fragColor;        \n" +
         "}                                  \n";
 
+    // Far beyond what the warm-up takes on a loaded machine (a few hundred milliseconds).
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(5);
+
     private readonly Thread[] threads;
     private volatile bool stopping;
     private readonly string stampFolder;
@@ -90,12 +93,13 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         return display == IntPtr.Zero ? null : new ShaderWarmup([LitPasses, SpriteAndShapePasses, TextPasses], display, stampFolder);
     }
 
-    /// <summary>Waits for the warm-up to finish its draws.</summary>
+    /// <summary>Waits for the warm-up to finish its draws, at most a few seconds: a driver that hangs must not hold the game.</summary>
     public void Wait()
     {
+        long deadline = Environment.TickCount64 + (long)WaitLimit.TotalMilliseconds;
         foreach (Thread t in threads)
         {
-            t.Join();
+            _ = t.Join(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64)));
         }
     }
 
