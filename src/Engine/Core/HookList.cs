@@ -44,7 +44,9 @@ internal sealed class HookList
         items[slot] = null;
         setSlot(c, -1);
         holes++;
-        if (walking == 0)
+        // Swept once holes fill half the list, so a scene's teardown removing thousands costs linear time, not
+        // quadratic; a pass skips holes, and the live order is the same swept or not.
+        if (walking == 0 && holes * 2 > items.Count)
         {
             Sweep();
         }

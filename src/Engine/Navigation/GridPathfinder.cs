@@ -368,25 +368,25 @@ internal sealed class GridPathfinder
             wallAt[d] = new short[w * h];
         }
 
-        for (int z = 0; z < h; z++)
+        // Every row and column is swept on its own, and each diagonal reads only the straight tables: a large grid's
+        // lines, then its four diagonals, are shared among the cores, with the same tables whatever the split.
+        LineBands.For(h + w, (from, to) =>
         {
-            Sweep(PlusX, w - 1, -1, -1, z, true);
-            Sweep(MinusX, 0, w, 1, z, true);
-        }
-
-        for (int x = 0; x < w; x++)
-        {
-            Sweep(PlusZ, h - 1, -1, -1, x, false);
-            Sweep(MinusZ, 0, h, 1, x, false);
-        }
-
-        foreach (int dx in (ReadOnlySpan<int>)[1, -1])
-        {
-            foreach (int dz in (ReadOnlySpan<int>)[1, -1])
+            for (int line = from; line < to; line++)
             {
-                SweepDiagonal(dx, dz);
+                if (line < h)
+                {
+                    Sweep(PlusX, w - 1, -1, -1, line, true);
+                    Sweep(MinusX, 0, w, 1, line, true);
+                }
+                else
+                {
+                    Sweep(PlusZ, h - 1, -1, -1, line - h, false);
+                    Sweep(MinusZ, 0, h, 1, line - h, false);
+                }
             }
-        }
+        });
+        Parallel.For(0, 4, d => SweepDiagonal((d & 1) == 0 ? 1 : -1, (d & 2) == 0 ? 1 : -1));
     }
 
     /// <summary>

@@ -92,9 +92,39 @@ internal sealed class NavGrid
     /// <summary>Whether <paramref name="p"/> lies inside the floor rectangle.</summary>
     public bool Contains(Vector2 p) => p.X >= Origin.X && p.Y >= Origin.Y && p.X <= Max.X && p.Y <= Max.Y;
 
+    /// <summary>
+    /// Blocks every cell whose centre is within the clearance of one of <paramref name="shapes"/>. Large grids are
+    /// blocked a band of rows per core: a cell's fate depends on the shapes alone, so the grid is the same either way.
+    /// </summary>
+    public void Block(IReadOnlyList<FloorShape> shapes)
+    {
+        ArgumentNullException.ThrowIfNull(shapes);
+        LineBands.For(Height, (from, to) =>
+        {
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                FloorShape shape = shapes[i];
+                if (shape.Hull is { } hull)
+                {
+                    BlockConvex(hull, from, to);
+                }
+                else
+                {
+                    BlockCircle(shape.Center, shape.Radius, from, to);
+                }
+            }
+        });
+    }
+
     /// <summary>Blocks every cell whose centre is within the clearance of the convex polygon <paramref name="hull"/> (counter-clockwise).</summary>
+    public void BlockConvex(ReadOnlySpan<Vector2> hull) => BlockConvex(hull, 0, Height);
+
+    /// <summary>Blocks every cell whose centre is within the clearance of the disc at <paramref name="center"/>.</summary>
+    public void BlockCircle(Vector2 center, float radius) => BlockCircle(center, radius, 0, Height);
+
+    // The two shapes' blocking, over rows fromRow to toRow (exclusive) only.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void BlockConvex(ReadOnlySpan<Vector2> hull)
+    private void BlockConvex(ReadOnlySpan<Vector2> hull, int fromRow, int toRow)
     {
         if (hull.Length == 0)
         {
@@ -110,7 +140,7 @@ internal sealed class NavGrid
 
         ForCellsIn(lo - new Vector2(Clearance), hi + new Vector2(Clearance), out int x0, out int z0, out int x1, out int z1);
         float r2 = Clearance * Clearance;
-        for (int z = z0; z <= z1; z++)
+        for (int z = Math.Max(z0, fromRow); z <= Math.Min(z1, toRow - 1); z++)
         {
             for (int x = x0; x <= x1; x++)
             {
@@ -122,14 +152,13 @@ internal sealed class NavGrid
         }
     }
 
-    /// <summary>Blocks every cell whose centre is within the clearance of the disc at <paramref name="center"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void BlockCircle(Vector2 center, float radius)
+    private void BlockCircle(Vector2 center, float radius, int fromRow, int toRow)
     {
         float reach = radius + Clearance;
         ForCellsIn(center - new Vector2(reach), center + new Vector2(reach), out int x0, out int z0, out int x1, out int z1);
         float r2 = reach * reach;
-        for (int z = z0; z <= z1; z++)
+        for (int z = Math.Max(z0, fromRow); z <= Math.Min(z1, toRow - 1); z++)
         {
             for (int x = x0; x <= x1; x++)
             {
@@ -146,7 +175,8 @@ internal sealed class NavGrid
     public void LabelRegions()
     {
         Array.Clear(region);
-        var queue = new Queue<int>();
+        // A cell joins the queue once at most, so one array holds every region's queue in turn.
+        int[] queue = new int[walkable.Length];
         int next = 0;
         for (int start = 0; start < walkable.Length; start++)
         {
@@ -157,24 +187,16 @@ internal sealed class NavGrid
 
             next++;
             region[start] = next;
-            queue.Enqueue(start);
-            while (queue.TryDequeue(out int cell))
+            int head = 0, tail = 0;
+            queue[tail++] = start;
+            while (head < tail)
             {
+                int cell = queue[head++];
                 int x = cell % Width, z = cell / Width;
-                Visit(x - 1, z);
-                Visit(x + 1, z);
-                Visit(x, z - 1);
-                Visit(x, z + 1);
-            }
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Visit(int x, int z)
-        {
-            if (IsWalkable(x, z) && region[z * Width + x] == 0)
-            {
-                region[z * Width + x] = next;
-                queue.Enqueue(z * Width + x);
+                Visit(x - 1, z, next, queue, ref tail);
+                Visit(x + 1, z, next, queue, ref tail);
+                Visit(x, z - 1, next, queue, ref tail);
+                Visit(x, z + 1, next, queue, ref tail);
             }
         }
     }
@@ -234,6 +256,15 @@ internal sealed class NavGrid
         }
 
         return cell >= 0;
+    }
+
+    private void Visit(int x, int z, int label, int[] queue, ref int tail)
+    {
+        if (IsWalkable(x, z) && region[z * Width + x] == 0)
+        {
+            region[z * Width + x] = label;
+            queue[tail++] = z * Width + x;
+        }
     }
 
     private void ForCellsIn(Vector2 lo, Vector2 hi, out int x0, out int z0, out int x1, out int z1)

@@ -41,6 +41,20 @@ public sealed partial class NavigationWorld
         BuildCount++;
     }
 
+    /// <summary>
+    /// Builds a small grid and throws it away, so that the code and the worker threads a level's build shares its
+    /// rows among are ready before that level loads (idle workers leave after a while).
+    /// </summary>
+    public static void WarmUp()
+    {
+        var grid = new NavGrid(Vector2.Zero, new Vector2(64f, 64f), 1f, 0.5f);
+        Span<Vector2> hull = stackalloc Vector2[8];
+        int corners = Footprint.OfBox(Matrix4x4.Identity, new Vector3(20f, 0f, 20f), new Vector3(8f, 1f, 3f), hull);
+        grid.Block([FloorShape.Polygon(hull[..corners]), FloorShape.Disc(new Vector2(40f, 40f), 2f)]);
+        grid.LabelRegions();
+        _ = new GridPathfinder(grid);
+    }
+
     /// <summary>The walkable point nearest to <paramref name="point"/>, at the floor's height; false when there is none.</summary>
     public bool SamplePosition(Vector3 point, out Vector3 nearest)
     {
@@ -104,6 +118,7 @@ public sealed partial class NavigationWorld
         ArgumentNullException.ThrowIfNull(settings);
         var built = new NavGrid(settings.FloorMin, settings.FloorMax, settings.CellSize, settings.AgentRadius);
         float floor = settings.FloorCenter.Y;
+        var shapes = new List<FloorShape>();
         Span<Vector2> hull = stackalloc Vector2[8];
         foreach (NavObstacle o in obstacles)
         {
@@ -112,16 +127,12 @@ public sealed partial class NavigationWorld
                 continue;
             }
 
-            if (o.IsSphere)
-            {
-                built.BlockCircle(new Vector2(o.Center.X, o.Center.Z), o.Radius);
-            }
-            else
-            {
-                built.BlockConvex(hull[..Footprint.OfBox(o.World, o.Center, o.Size, hull)]);
-            }
+            shapes.Add(o.IsSphere
+                ? FloorShape.Disc(new Vector2(o.Center.X, o.Center.Z), o.Radius)
+                : FloorShape.Polygon(hull[..Footprint.OfBox(o.World, o.Center, o.Size, hull)]));
         }
 
+        built.Block(shapes);
         built.LabelRegions();
         int walkable = 0;
         for (int i = 0; i < built.CellCount; i++)

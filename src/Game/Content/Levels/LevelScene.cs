@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Maths;
+using TrolleyDash.Engine.Navigation;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Engine.Scenes;
@@ -30,7 +31,7 @@ public static class LevelScene
     /// <summary>
     /// What loading <paramref name="design"/> can have done ahead, a step per frame: the merged meshes of its floor,
     /// outer walls and every block the generator may draw, which the load then finds made (see
-    /// <see cref="MergedMeshes"/>). Copies built here never enter a scene.
+    /// <see cref="MergedMeshes"/>), and a walkable grid's build run once. Copies built here never enter a scene.
     /// </summary>
     public static IEnumerable<object?> Prepare(LevelDesign design)
     {
@@ -45,6 +46,8 @@ public static class LevelScene
             MeshCombiner.MergeAhead(block.Build());
             yield return null;
         }
+
+        NavigationWorld.WarmUp();
     }
 
     /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>
