@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using TrolleyDash.Engine.Scenes;
 
@@ -7,9 +8,15 @@ namespace TrolleyDash.Engine.Core;
 /// A recipe for an object tree kept outside the scene. Every copy is built afresh,
 /// so it gets new components holding the template's values.
 /// </summary>
+/// <remarks>
+/// Copies of a recipe that draws no random numbers and reads no scene, so that a copy is the same whenever it is
+/// built, may be built ahead (<see cref="BuildAhead"/>) while a scene is being prepared: the next copies are taken
+/// from those.
+/// </remarks>
 public sealed class Template
 {
     private readonly Func<SceneObject> build;
+    private readonly ConcurrentQueue<SceneObject> ahead = new();
 
     /// <summary>A template named <paramref name="name"/> whose copies <paramref name="build"/> makes (detached).</summary>
     public Template(string name, Func<SceneObject> build)
@@ -21,8 +28,31 @@ public sealed class Template
     /// <summary>The template's name; copies are called the same.</summary>
     public string Name { get; }
 
-    /// <summary>Builds a detached copy, not yet in any scene.</summary>
-    public SceneObject Build()
+    /// <summary>How many copies built ahead wait to be taken.</summary>
+    public int CopiesAhead => ahead.Count;
+
+    /// <summary>A detached copy, not yet in any scene: one built ahead if any waits, else built now.</summary>
+    public SceneObject Build() => ahead.TryDequeue(out SceneObject? copy) ? copy : BuildNew();
+
+    /// <summary>
+    /// Builds one copy to be taken by a later <see cref="Build"/>, unless <paramref name="count"/> already wait;
+    /// false when they do. One copy a call, so a preparation can spread its copies over frames.
+    /// </summary>
+    public bool BuildAhead(int count)
+    {
+        if (ahead.Count >= count)
+        {
+            return false;
+        }
+
+        ahead.Enqueue(BuildNew());
+        return true;
+    }
+
+    /// <summary>Lets go of the copies built ahead and not taken.</summary>
+    public void DropCopiesAhead() => ahead.Clear();
+
+    private SceneObject BuildNew()
     {
         SceneObject obj = build();
         if (obj.Scene is not null)

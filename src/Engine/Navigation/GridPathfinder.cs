@@ -431,12 +431,13 @@ internal sealed class GridPathfinder
         int travel = -step;
         short jump = NoJump;
         short wall = (short)(travel > 0 ? (horizontal ? w : grid.Height) : -1);
+        short[] jumps = jumpAt[direction], walls = wallAt[direction];
         for (int i = first; i != end; i += step)
         {
             int x = horizontal ? i : line, z = horizontal ? line : i;
             int cell = z * w + x;
-            jumpAt[direction][cell] = jump;
-            wallAt[direction][cell] = wall;
+            jumps[cell] = jump;
+            walls[cell] = wall;
             if (!grid.IsWalkable(x, z))
             {
                 wall = (short)i;

@@ -62,6 +62,11 @@ public sealed class MapGenerator : Component
         GenerateParent();
         GenerateBlocks();
         PlaceParking();
+        // What a preparation built ahead and the draws did not take is let go.
+        foreach (Template block in blockPrefabs)
+        {
+            block.DropCopiesAhead();
+        }
     }
 
     private void GenerateParent()

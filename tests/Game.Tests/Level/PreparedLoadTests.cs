@@ -6,6 +6,7 @@ using TrolleyDash.Engine.Hosting;
 using TrolleyDash.Engine.Rendering;
 using TrolleyDash.Game.Content;
 using TrolleyDash.Game.Content.Levels;
+using TrolleyDash.Game.Content.Templates;
 using TrolleyDash.Game.Flow;
 using TrolleyDash.Game.Level;
 using TrolleyDash.Game.Tests.Support;
@@ -14,7 +15,8 @@ namespace TrolleyDash.Game.Tests.Level;
 
 /// <summary>
 /// A level whose load was prepared ahead is the very scene a cold load makes: the same objects in the same places,
-/// the same merged meshes, the same walkable grid and the same draws from the generator after it.
+/// the same merged meshes, the same walkable grid and the same draws from the generator after it, with the copies
+/// built ahead taken by the load.
 /// </summary>
 public sealed class PreparedLoadTests : GameTest
 {
@@ -72,18 +74,34 @@ public sealed class PreparedLoadTests : GameTest
         var host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = 1, Scenes = GameScenes.Create() });
         Runtime runtime = host.Runtime;
         runtime.LoadSceneNow("Waiting", static _ => { });
+        // Copies another engine built ahead and left would make the cold load a prepared one.
+        Template[] blocks = ShopBlocks.All(LevelDesigns.All[level - 1].ContainerHealthBonus);
+        foreach (Template t in (Template[])[.. blocks, EndgameGuardTemplate.Template])
+        {
+            t.DropCopiesAhead();
+        }
+
         if (prepared)
         {
             runtime.PrepareScene(level);
             Assert.Equal(level, runtime.PreparingSceneIndex);
         }
 
-        host.RunFrames(20);
+        host.RunFrames(60);
         Assert.Equal(-1, runtime.PreparingSceneIndex);
+        if (prepared)
+        {
+            Assert.All(blocks, b => Assert.True(b.CopiesAhead > 0, $"no copies of {b.Name} built ahead"));
+            Assert.True(EndgameGuardTemplate.Template.CopiesAhead > 0);
+        }
+
         runtime.Random.Reseed(seed);
         runtime.LoadSceneNow(level);
         // The generator's start, then the first physics steps with the walkable grid.
         host.RunFrames(3);
+        // The load took the copies it needed and let go of the rest.
+        Assert.All(blocks, b => Assert.Equal(0, b.CopiesAhead));
+        Assert.Equal(0, EndgameGuardTemplate.Template.CopiesAhead);
         var text = new StringBuilder();
         foreach (SceneObject root in runtime.ActiveScene!.Roots)
         {

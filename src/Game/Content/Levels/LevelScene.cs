@@ -28,10 +28,15 @@ public static class LevelScene
     /// <summary>The hit points the player starts with, one heart each.</summary>
     public const int Hearts = 3;
 
+    // Copies of blocks or guards built ahead in one frame of a preparation: well under a millisecond.
+    private const int CopiesPerStep = 6;
+
     /// <summary>
     /// What loading <paramref name="design"/> can have done ahead, a step per frame: the merged meshes of its floor,
     /// outer walls and every block the generator may draw, which the load then finds made (see
-    /// <see cref="MergedMeshes"/>), and a walkable grid's build run once. Copies built here never enter a scene.
+    /// <see cref="MergedMeshes"/>), a walkable grid's build run once, and copies of the blocks and endgame guards that
+    /// the load takes instead of building its own (<see cref="Template.BuildAhead"/>). The copies merged here never
+    /// enter a scene.
     /// </summary>
     public static IEnumerable<object?> Prepare(LevelDesign design)
     {
@@ -41,13 +46,38 @@ public static class LevelScene
         MeshCombiner.MergeAhead(OuterWalls(design));
         yield return null;
         int bonus = design.ContainerHealthBonus;
-        foreach (Template block in (Template[])[.. ShopBlocks.All(bonus), EntranceBlock.Template(bonus), ParkingLot.Template])
+        Template[] blocks = ShopBlocks.All(bonus);
+        foreach (Template block in (Template[])[.. blocks, EntranceBlock.Template(bonus), ParkingLot.Template])
         {
             MeshCombiner.MergeAhead(block.Build());
             yield return null;
         }
 
         NavigationWorld.WarmUp();
+        // Copies for the generator to take: half as many again as a recipe's share of the cells, so that it seldom
+        // builds one itself; and the endgame formation's guards.
+        int cells = design.Width * design.Length - 2;
+        int each = (cells * 3 / 2 + blocks.Length - 1) / blocks.Length + 1;
+        int built = 0;
+        foreach (Template block in blocks)
+        {
+            while (block.BuildAhead(each))
+            {
+                if (++built % CopiesPerStep == 0)
+                {
+                    yield return null;
+                }
+            }
+        }
+
+        int guards = design.FormationLayers * (design.FormationLayers + 1) / 2;
+        while (EndgameGuardTemplate.Template.BuildAhead(guards))
+        {
+            if (++built % CopiesPerStep == 0)
+            {
+                yield return null;
+            }
+        }
     }
 
     /// <summary>Builds <paramref name="design"/> into <paramref name="scene"/>.</summary>

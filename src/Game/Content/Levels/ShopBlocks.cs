@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Game.Content.Models;
@@ -20,8 +21,16 @@ public static class ShopBlocks
     /// <summary>The fewest containers any block holds.</summary>
     public const int MinContainers = 3;
 
-    /// <summary>The block templates, their containers taking <paramref name="healthBonus"/> more hits than their kind's.</summary>
-    public static Template[] All(int healthBonus) =>
+    // One set of templates per bonus, so that copies built ahead for a level's load are the ones its generator takes.
+    private static readonly ConcurrentDictionary<int, Template[]> ByBonus = new();
+
+    /// <summary>
+    /// The block templates, their containers taking <paramref name="healthBonus"/> more hits than their kind's; the
+    /// same templates on every call with the same bonus.
+    /// </summary>
+    public static Template[] All(int healthBonus) => [.. ByBonus.GetOrAdd(healthBonus, Make)];
+
+    private static Template[] Make(int healthBonus) =>
     [
         new("Aisles", () => Aisles(healthBonus)),
         new("Cross Shelves", () => CrossShelves(healthBonus)),
