@@ -90,7 +90,7 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         }
 
         IntPtr display = Xlib.TryOpenDisplay();
-        return display == IntPtr.Zero ? null : new ShaderWarmup([LitPasses, SpriteAndShapePasses, TextPasses], display, stampFolder);
+        return display == IntPtr.Zero ? null : new ShaderWarmup([LitPasses, SeeThroughLitPasses, SpriteAndShapePasses, TextPasses, SmoothTextPasses], display, stampFolder);
     }
 
     /// <summary>Waits for the warm-up to finish its draws, at most a few seconds: a driver that hangs must not hold the game.</summary>
@@ -188,8 +188,14 @@ internal sealed unsafe class ShaderWarmup : IDisposable
     }
 
     // The sun's depth maps (the kept one, then the frame's), then the lit program with both bound: opaque meshes,
-    // then see-through ones, in that order as in a frame. The maps are sampled after they were drawn into.
-    private static void LitPasses(Pass p)
+    // then see-through ones. The maps are sampled after they were drawn into, as in a frame.
+    private static void LitPasses(Pass p) => LitPasses(p, opaque: true);
+
+    // The driver compiles a program's first draw in a context a little differently from later ones, and the game
+    // meets both: the see-through lit draw and the smooth text draw are also warmed as first draws.
+    private static void SeeThroughLitPasses(Pass p) => LitPasses(p, opaque: false);
+
+    private static void LitPasses(Pass p, bool opaque)
     {
         uint depth = p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         uint lit = p.Program(ShaderSources.LitVertex, ShaderSources.LitFragment);
@@ -199,7 +205,11 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         uint moving = p.ShadowMap(depth, SceneRenderer.ShadowMapSize);
         p.SceneState();
         p.BindShadowMaps(lit, moving, still);
-        p.DrawMesh(lit);
+        if (opaque)
+        {
+            p.DrawMesh(lit);
+        }
+
         p.SeeThrough();
         p.DrawMesh(lit);
     }
@@ -227,6 +237,13 @@ internal sealed unsafe class ShaderWarmup : IDisposable
         uint standard = p.Program(DefaultVertex, DefaultFragment);
         p.ScreenState();
         p.DrawBatch(standard, p.FontTexture(128, 128, smooth: false));
+        p.DrawBatch(standard, p.FontTexture(512, 512, smooth: true));
+    }
+
+    private static void SmoothTextPasses(Pass p)
+    {
+        uint standard = p.Program(DefaultVertex, DefaultFragment);
+        p.ScreenState();
         p.DrawBatch(standard, p.FontTexture(512, 512, smooth: true));
     }
 
