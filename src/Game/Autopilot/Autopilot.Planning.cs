@@ -31,6 +31,8 @@ public sealed partial class Autopilot
     // Round a cone, how much floor a person keeps clear: more once a second heart is lost.
     private const float ConeMargin = 0.6f;
     private const float ShakenConeMargin = 1.2f;
+    // Round the open cone of a guard whose drawn one cannot be read (knocked out, or none drawn).
+    private const float OpenConeMargin = 0.5f;
 
     private const float InSightCost = 8f;
     private const float WallLane = 2f;
@@ -465,7 +467,7 @@ public sealed partial class Autopilot
                             m.Penalise(cell, MathF.Max(10f, AlertPenalty * (1.2f - d / (sight.Reach + 3f))));
                         }
                     }
-                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, 0.5f) : sight.InDrawnCone(p, margin, drawnReach)))
+                    else if (Vector2.DistanceSquared(p, g) < 1f || (stunned || !sight.IsDrawn ? sight.InOpenCone(p, OpenConeMargin) : sight.InDrawnCone(p, margin, drawnReach)))
                     {
                         m.Penalise(cell, keen ? ConePenalty : HurriedConePenalty);
                     }
@@ -505,7 +507,7 @@ public sealed partial class Autopilot
     // and where a turning watch's cone has been, with a cell to spare; nothing beyond passes the tests below.
     private float OnWatchReach(GuardSight sight, int i, bool open, bool turns, float drawnReach, float margin)
     {
-        float r = open ? MathF.Max(1.3f, sight.Reach + 0.5f) : Vector2.Distance(sight.At, sight.Apex) + drawnReach + margin;
+        float r = open ? sight.OpenReach(OpenConeMargin) : Vector2.Distance(sight.At, sight.Apex) + drawnReach + margin;
         if (turns)
         {
             r = MathF.Max(r, watches.Extent(i, sight.At) + margin);

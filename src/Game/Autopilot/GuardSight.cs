@@ -14,6 +14,8 @@ public readonly struct GuardSight
     private readonly Vector2 apex;
     // A point this much farther round than the fan's widened edge is outside it, whatever the rounding of its angle.
     private const float AngleSlack = 0.01f;
+    // Right by the guard a point counts as in its open cone whichever way it faces.
+    private const float Near = 0.8f;
 
     private readonly float cosYaw, sinYaw, start, step, openCos, openHalf, reach;
     // The fan's middle direction in its own frame, and its half width: a cheap first test of a point's angle.
@@ -155,13 +157,16 @@ public readonly struct GuardSight
         return farthest;
     }
 
+    /// <summary>How far from <see cref="At"/> a point <see cref="InOpenCone"/> with these margins can lie at most.</summary>
+    public float OpenReach(float margin, float further = 0f) => MathF.Max(margin + Near, reach + further + margin);
+
     /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/> (and its reach by <paramref name="further"/>).</summary>
     public bool InOpenCone(Vector2 p, float margin, float further = 0f)
     {
         // The guard's own test asks about the runner only, with no margin: planning asks about any cell, kept clear of the rim.
         Vector2 v = p - At;
         float distance = v.Length();
-        if (distance < margin + 0.8f)
+        if (distance < margin + Near)
         {
             return true;
         }
