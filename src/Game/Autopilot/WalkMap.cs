@@ -30,8 +30,8 @@ public sealed class WalkMap
     private readonly float[] penalty;
     private readonly float[] cost;
     private readonly int[] parent;
-    private readonly int[] heapCell;
-    private readonly float[] heapCost;
+    // Each entry's cost beside its cell: a step down the heap reads both from one place.
+    private readonly Entry[] heap;
     private readonly int[] path;
     private int heapCount;
     private int origin = -1;
@@ -49,8 +49,7 @@ public sealed class WalkMap
         cost = new float[cells];
         parent = new int[cells];
         // A cell is pushed at most once per neighbour that improves it: eight times its count bounds the heap.
-        heapCell = new int[cells * 8 + 1];
-        heapCost = new float[cells * 8 + 1];
+        heap = new Entry[cells * 8 + 1];
         path = new int[cells];
         for (int z = 0; z < height; z++)
         {
@@ -312,26 +311,24 @@ public sealed class WalkMap
         while (i > 0)
         {
             int up = (i - 1) >> 1;
-            if (heapCost[up] <= c)
+            if (heap[up].Cost <= c)
             {
                 break;
             }
 
-            heapCell[i] = heapCell[up];
-            heapCost[i] = heapCost[up];
+            heap[i] = heap[up];
             i = up;
         }
 
-        heapCell[i] = cell;
-        heapCost[i] = c;
+        heap[i] = new Entry(c, cell);
     }
 
     private (int Cell, float Cost) Pop()
     {
-        (int, float) top = (heapCell[0], heapCost[0]);
+        Entry top = heap[0];
         heapCount--;
-        int lastCell = heapCell[heapCount];
-        float last = heapCost[heapCount];
+        Entry lastEntry = heap[heapCount];
+        float last = lastEntry.Cost;
         int i = 0;
         while (true)
         {
@@ -341,23 +338,23 @@ public sealed class WalkMap
                 break;
             }
 
-            if (child + 1 < heapCount && heapCost[child + 1] < heapCost[child])
+            if (child + 1 < heapCount && heap[child + 1].Cost < heap[child].Cost)
             {
                 child++;
             }
 
-            if (heapCost[child] >= last)
+            if (heap[child].Cost >= last)
             {
                 break;
             }
 
-            heapCell[i] = heapCell[child];
-            heapCost[i] = heapCost[child];
+            heap[i] = heap[child];
             i = child;
         }
 
-        heapCell[i] = lastCell;
-        heapCost[i] = last;
-        return top;
+        heap[i] = lastEntry;
+        return (top.Cell, top.Cost);
     }
+
+    private readonly record struct Entry(float Cost, int Cell);
 }
