@@ -197,7 +197,8 @@ internal sealed unsafe class ShaderWarmup : IDisposable
 
     private static void LitPasses(Pass p, bool opaque)
     {
-        uint depth = p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        // The depth program is warmed once; the other thread's maps are only cleared, which is drawing into them too.
+        uint depth = opaque ? p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment) : 0;
         uint lit = p.Program(ShaderSources.LitVertex, ShaderSources.LitFragment);
         p.SceneState();
         p.Gl.Enable(Blend);
@@ -320,7 +321,7 @@ internal sealed unsafe class ShaderWarmup : IDisposable
             gl.ActiveTexture(Texture0);
         }
 
-        /// <summary>A shadow map made as the renderer makes one and drawn into with <paramref name="depth"/>; returns its depth texture.</summary>
+        /// <summary>A shadow map made as the renderer makes one, cleared and drawn into with <paramref name="depth"/> (0: cleared only); returns its depth texture.</summary>
         public uint ShadowMap(uint depth, int size)
         {
             uint framebuffer, texture;
@@ -344,7 +345,11 @@ internal sealed unsafe class ShaderWarmup : IDisposable
             gl.BindFramebuffer(Framebuffer, framebuffer);
             gl.Viewport(0, 0, size, size);
             gl.Clear(ColorBit | DepthBit);
-            DrawMesh(depth);
+            if (depth != 0)
+            {
+                DrawMesh(depth);
+            }
+
             gl.BindFramebuffer(Framebuffer, 0);
             gl.Viewport(0, 0, 64, 64);
             return texture;
