@@ -369,7 +369,8 @@ internal sealed class GridPathfinder
         }
 
         // Every row and column is swept on its own, and each diagonal reads only the straight tables: a large grid's
-        // lines, then its four diagonals, are shared among the cores, with the same tables whatever the split.
+        // lines, then its four diagonals, are shared among the cores (a small grid's all run here), with the same tables
+        // whatever the split.
         LineBands.For(h + w, (from, to) =>
         {
             for (int line = from; line < to; line++)
@@ -386,7 +387,7 @@ internal sealed class GridPathfinder
                 }
             }
         });
-        Parallel.For(0, 4, d => SweepDiagonal((d & 1) == 0 ? 1 : -1, (d & 2) == 0 ? 1 : -1));
+        LineBands.Each(h + w, 4, d => SweepDiagonal((d & 1) == 0 ? 1 : -1, (d & 2) == 0 ? 1 : -1));
     }
 
     /// <summary>

@@ -21,4 +21,23 @@ internal static class LineBands
 
         Parallel.For(0, bands, b => band(b * LinesPerBand, Math.Min(lines, (b + 1) * LinesPerBand)));
     }
+
+    /// <summary>
+    /// Calls <paramref name="task"/>(0) to (<paramref name="tasks"/> − 1), each a pass over a whole grid of
+    /// <paramref name="lines"/> lines: shared among the cores only when the grid is larger than one band.
+    /// </summary>
+    public static void Each(int lines, int tasks, Action<int> task)
+    {
+        if (lines <= LinesPerBand)
+        {
+            for (int i = 0; i < tasks; i++)
+            {
+                task(i);
+            }
+
+            return;
+        }
+
+        Parallel.For(0, tasks, task);
+    }
 }
