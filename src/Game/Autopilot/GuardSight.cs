@@ -157,8 +157,8 @@ public readonly struct GuardSight
         return farthest;
     }
 
-    /// <summary>How far from <see cref="At"/> a point <see cref="InOpenCone"/> with these margins can lie at most.</summary>
-    public float OpenReach(float margin, float further = 0f) => MathF.Max(margin + Near, reach + further + margin);
+    /// <summary>How far from <see cref="At"/> a point <see cref="InOpenCone"/> with this margin (and no further reach) can lie at most.</summary>
+    public float OpenReach(float margin) => MathF.Max(margin + Near, reach + margin);
 
     /// <summary>Whether <paramref name="p"/> lies in the guard's whole cone, as if nothing stood in the way, grown by <paramref name="margin"/> (and its reach by <paramref name="further"/>).</summary>
     public bool InOpenCone(Vector2 p, float margin, float further = 0f)

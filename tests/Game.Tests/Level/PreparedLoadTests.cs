@@ -74,7 +74,7 @@ public sealed class PreparedLoadTests : GameTest
         var host = new HeadlessHost(new HostOptions { RethrowErrors = true, Seed = 1, Scenes = GameScenes.Create() });
         Runtime runtime = host.Runtime;
         runtime.LoadSceneNow("Waiting", static _ => { });
-        // Copies another engine built ahead and left would make the cold load a prepared one.
+        // Copies that another test's host built ahead and left would make the cold load a prepared one.
         Template[] blocks = ShopBlocks.All(LevelDesigns.All[level - 1].ContainerHealthBonus);
         foreach (Template t in (Template[])[.. blocks, EndgameGuardTemplate.Template])
         {

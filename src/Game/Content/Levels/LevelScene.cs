@@ -58,24 +58,17 @@ public static class LevelScene
         // builds one itself; and the endgame formation's guards.
         int cells = design.Width * design.Length - 2;
         int each = (cells * 3 / 2 + blocks.Length - 1) / blocks.Length + 1;
+        int guards = design.FormationLayers * (design.FormationLayers + 1) / 2;
+        (Template Recipe, int Count)[] copies = [.. blocks.Select(b => (b, each)), (EndgameGuardTemplate.Template, guards)];
         int built = 0;
-        foreach (Template block in blocks)
+        foreach ((Template recipe, int count) in copies)
         {
-            while (block.BuildAhead(each))
+            while (recipe.BuildAhead(count))
             {
                 if (++built % CopiesPerStep == 0)
                 {
                     yield return null;
                 }
-            }
-        }
-
-        int guards = design.FormationLayers * (design.FormationLayers + 1) / 2;
-        while (EndgameGuardTemplate.Template.BuildAhead(guards))
-        {
-            if (++built % CopiesPerStep == 0)
-            {
-                yield return null;
             }
         }
     }
