@@ -26,8 +26,8 @@ internal static unsafe partial class GlxProbe
         0,
     ];
 
-    // glXCreateContextAttribsARB attributes: OpenGL 3.3, core profile.
-    private static readonly int[] ContextAttributes = [0x2091, 3, 0x2092, 3, 0x9126, 1, 0];
+    /// <summary>glXCreateContextAttribsARB attributes: OpenGL 3.3, core profile, as the window asks for.</summary>
+    internal static readonly int[] ContextAttributes = [0x2091, 3, 0x2092, 3, 0x9126, 1, 0];
 
     // GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA, GLX_RENDERER_ACCELERATED_MESA
     private const int CoreProfileVersion = 0x818A, Accelerated = 0x8186;

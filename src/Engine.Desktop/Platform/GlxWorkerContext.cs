@@ -25,8 +25,6 @@ internal sealed unsafe partial class GlxWorkerContext : IDisposable
         (14, 0), // GLX_ACCUM_RED_SIZE
     ];
 
-    private static readonly int[] ContextAttributes = [0x2091, 3, 0x2092, 3, 0x9126, 1, 0];
-
     private IntPtr display;
     private IntPtr context;
     private nuint window;
@@ -82,7 +80,7 @@ internal sealed unsafe partial class GlxWorkerContext : IDisposable
         *(nuint*)(attributes + 96) = colormap;
         window = XCreateWindow(display, root, 0, 0, 64, 64, 0, depth, 1, visualPointer, (1 << 3) | (1 << 13), attributes);
         _ = XFree(visual);
-        fixed (int* attributeList = ContextAttributes)
+        fixed (int* attributeList = GlxProbe.ContextAttributes)
         {
             context = create(display, config, IntPtr.Zero, 1, attributeList);
         }

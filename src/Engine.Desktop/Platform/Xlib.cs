@@ -8,6 +8,9 @@ internal static partial class Xlib
     /// <summary>Whether raylib's windows are X windows here (its Linux and BSD builds); elsewhere nothing here is called.</summary>
     public static bool IsWindowSystem => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
+    private static readonly Lock ThreadsLock = new();
+    private static bool threadsReady;
+
     /// <summary>A connection to the display of <c>DISPLAY</c>, or zero when none answers or there is no X library.</summary>
     public static IntPtr TryOpenDisplay()
     {
@@ -18,6 +21,17 @@ internal static partial class Xlib
 
         try
         {
+            // Threads of ours share a connection; an X library older than 1.8 is only safe for that once told so,
+            // before the process opens its first connection.
+            lock (ThreadsLock)
+            {
+                if (!threadsReady)
+                {
+                    _ = XInitThreads();
+                    threadsReady = true;
+                }
+            }
+
             return XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -25,6 +39,9 @@ internal static partial class Xlib
             return IntPtr.Zero;
         }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XInitThreads();
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
