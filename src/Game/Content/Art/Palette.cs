@@ -167,8 +167,8 @@ public static class Palette
     /// <summary>A coral car.</summary>
     public static readonly Material CarCoral = Lit("CarCoral", "#FF6B5A");
 
-    /// <summary>A yellow car.</summary>
-    public static readonly Material CarYellow = Lit("CarYellow", "#FFD23F");
+    /// <summary>A violet car: the lot keeps off the cones' yellow, which stands for danger only.</summary>
+    public static readonly Material CarViolet = Lit("CarViolet", "#8E7CC3");
 
     /// <summary>A teal car.</summary>
     public static readonly Material CarTeal = Lit("CarTeal", "#2EC4B6");

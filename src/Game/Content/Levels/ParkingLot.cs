@@ -31,8 +31,8 @@ public static class ParkingLot
             .Look(ParkingModels.Lamp(), new Vector3(LaneHalfWidth + 0.6f, 0f, -1.6f), 180f);
         (float X, Engine.Rendering.Material Paint, float Yaw)[] cars =
         [
-            (-6.8f, Palette.CarCoral, 0f), (-12f, Palette.CarTeal, 180f), (-14.6f, Palette.CarYellow, 0f),
-            (9.4f, Palette.CarYellow, 180f), (14.6f, Palette.CarCoral, 0f),
+            (-6.8f, Palette.CarCoral, 0f), (-12f, Palette.CarTeal, 180f), (-14.6f, Palette.CarViolet, 0f),
+            (9.4f, Palette.CarViolet, 180f), (14.6f, Palette.CarCoral, 0f),
         ];
         foreach ((float x, Engine.Rendering.Material paint, float yaw) in cars)
         {
