@@ -13,8 +13,8 @@ using TrolleyDash.Game.Player;
 using TrolleyDash.Tools;
 
 // How hard each level presses: both autopilot styles play every level from a fresh start over a run of seeds.
-// Per level and style: levels won, mean hits taken, mean game seconds, mean score; and, over every hit, the game
-// time from the striking guard's spotting to the hit (the first hit after each spotting).
+// Per level and style: levels won, mean hits taken, mean game seconds, mean score, runs lost to hits or stalled;
+// and, over every hit, the game time from the striking guard's spotting to the hit (the first hit after each spotting).
 //   dotnet run -c Release --project bench/Challenge.Bench -- [seeds=20] [jobs=4] [first level=1] [last level=7] [Careful|Reckless] [first seed=1]
 // The careful style plays with a person's perception unless CHALLENGE_PERCEPTION=Keen (children inherit it).
 // The game keeps shared statics, so each level runs in a child process of its own, at most `jobs` at a time.
@@ -81,7 +81,7 @@ foreach (AutopilotStyle style in styles)
         double[] catches = r.SelectMany(x => x.Catches).ToArray();
         string catchText = catches.Length == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{catches.Min():0.00} / {catches.Average():0.00}, {catches.Length}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {r.Count(x => x.Outcome == "lost")} / {r.Count(x => x.Outcome != "lost" && !x.Won)} | {catchText} | {string.Join(' ', r.Where(x => !x.Won).OrderBy(x => x.Seed).Select(x => x.Seed))}"));
+            $"{level} | {r.Count(x => x.Won)}/{r.Length} | {r.Average(x => x.Hits):0.00} | {r.Average(x => x.Seconds):0.0} | {r.Average(x => x.Score):0.0} | {r.Count(x => x.Outcome == LevelSummary.Lost)} / {r.Count(x => x.Outcome != LevelSummary.Lost && !x.Won)} | {catchText} | {string.Join(' ', r.Where(x => !x.Won).OrderBy(x => x.Seed).Select(x => x.Seed))}"));
     }
 
     Console.WriteLine();
@@ -185,7 +185,7 @@ static int Shoot(AutopilotStyle style, int level, int seed, double seconds, stri
 internal sealed record Result(AutopilotStyle Style, int Level, int Seed, string Outcome, int Hits, double Seconds, int Score, double[] Catches)
 {
     /// <summary>Whether the level was won; "lost" is three hits, anything else not won is a stall at the time limit.</summary>
-    public bool Won => Outcome == "won";
+    public bool Won => Outcome == LevelSummary.Won;
 
     public static Result Parse(AutopilotStyle style, int level, int seed, string line)
     {
