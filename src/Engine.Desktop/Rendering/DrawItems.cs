@@ -64,6 +64,9 @@ internal sealed class OpaqueGroup
     /// <summary>Instances that do not cast shadows.</summary>
     public ArraySegment<OpaqueInstance> Others => new(store, from + counts[(int)OpaqueKind.Caster] + counts[(int)OpaqueKind.StillCaster], counts[(int)OpaqueKind.Other]);
 
+    /// <summary>This frame's instances of every kind, in that order: casters, still casters, others.</summary>
+    public ArraySegment<OpaqueInstance> All => new(store, from, Count);
+
     /// <summary>Forgets the last frame's instances.</summary>
     internal void Clear() => Array.Clear(counts);
 

@@ -188,9 +188,7 @@ internal sealed class SceneRenderer : IDisposable
             g.First = instances.Count;
             g.ShadowCount = 0;
             (Vector3 min, Vector3 max) = g.LocalBounds;
-            foreach (OpaqueInstance i in g.Casters.AsSpan()) AddVisible(i, g.Lit, min, max);
-            foreach (OpaqueInstance i in g.StillCasters.AsSpan()) AddVisible(i, g.Lit, min, max);
-            foreach (OpaqueInstance i in g.Others.AsSpan()) AddVisible(i, g.Lit, min, max);
+            foreach (OpaqueInstance i in g.All.AsSpan()) AddVisible(i, g.Lit, min, max);
             g.VisibleCount = instances.Count - g.First;
         }
 
