@@ -1,7 +1,7 @@
 namespace TrolleyDash.Engine.Core;
 
 /// <summary>
-/// The components that receive one hook. Removal leaves a hole that is swept after the pass,
+/// The components that receive one hook. Removal leaves a hole, swept outside a pass once holes fill half the list,
 /// so that components may come and go while the list is being walked.
 /// </summary>
 internal sealed class HookList
@@ -44,12 +44,7 @@ internal sealed class HookList
         items[slot] = null;
         setSlot(c, -1);
         holes++;
-        // Swept once holes fill half the list, so a scene's teardown removing thousands costs linear time, not
-        // quadratic; a pass skips holes, and the live order is the same swept or not.
-        if (walking == 0 && holes * 2 > items.Count)
-        {
-            Sweep();
-        }
+        SweepIfHalfHoles();
     }
 
     /// <summary>Calls <paramref name="hook"/> on each started, live component present when the pass began.</summary>
@@ -82,7 +77,14 @@ internal sealed class HookList
             walking--;
         }
 
-        if (walking == 0 && holes > 0)
+        SweepIfHalfHoles();
+    }
+
+    // Swept outside a pass once holes fill half the list, so neither a scene's teardown removing thousands nor a
+    // frame's few removals costs more than linear time; a pass skips holes, and the live order is the same swept or not.
+    private void SweepIfHalfHoles()
+    {
+        if (walking == 0 && holes * 2 > items.Count)
         {
             Sweep();
         }
