@@ -217,7 +217,7 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
     }
 
     // World sprites (see-through, seen from both sides; the first frames' are untextured), the rounded-shape
-    // program with raylib's plain white texture, and the unlit program, whose meshes come later.
+    // program with raylib's plain white texture, and the unlit program, opaque and see-through (the cones).
     private static void SpriteAndShapePasses(Pass p)
     {
         uint sprite = p.Program(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
@@ -229,7 +229,11 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
         uint shapes = p.Program(ShaderSources.UiVertex, ShaderSources.UiFragment);
         p.ScreenState();
         p.DrawBatch(shapes, p.Texture(1, 1, Rgba8, Rgba, Nearest, Repeat));
-        _ = p.Program(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
+        uint unlit = p.Program(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
+        p.SceneState();
+        p.DrawMesh(unlit);
+        p.SeeThrough();
+        p.DrawMesh(unlit);
     }
 
     // raylib's program in the 2D pass: with its own font's atlas (shapes are drawn from a white patch of it) and
