@@ -1,5 +1,6 @@
 using TrolleyDash.App;
 using TrolleyDash.App.Modes;
+using TrolleyDash.Engine.Desktop;
 using TrolleyDash.Engine.Desktop.Showcase;
 using TrolleyDash.Engine.Diagnostics;
 using TrolleyDash.Engine.Hosting;
@@ -27,6 +28,8 @@ if (OutputChecks.Problem(options, mode.KeepsSavedData) is { } unwritable)
     return 2;
 }
 
+// A run with a window has its display checked while the data folder, log and saved data are read.
+using WindowPreparation? windowPreparation = options.Headless || options.Soak ? null : WindowPreparation.Start();
 // After the command line, so that a --help run leaves the game's profile alone.
 StartupProfile.Start(options.Headless ? "headless" : "window");
 string? dataFolder = DataFolder.Choose(options, mode.KeepsSavedData, Console.Error);

@@ -75,15 +75,14 @@ public sealed class DesktopHost : IDisposable
         this.options = window.Screenshot is not null && options.MaxSeconds is null ? options with { MaxSeconds = DefaultScreenshotSeconds } : options;
         IFrameClock? replay = this.options.Pointer as IFrameClock;
         pauseOnFocusLoss = window.PauseOnFocusLoss && replay is null;
-        CheckDisplay();
-        warmup = ShaderWarmup.Start(ShaderCacheFolder.Folder, UserFolders.Cache());
         // Only a player's own mouse on the wall clock needs them: fixed-step and replayed runs bring their input.
         quickClicks = this.options.Pointer is null && window.FixedFrameSeconds is null ? QuickClickWatcher.TryOpen() : null;
-        // The start scene is built on a worker while the window opens: building touches no GL, and opening the window
-        // is mostly a wait on the driver. It starts after the display's check, which silences standard error.
+        // The start scene is built on a worker while the display is checked and the window opens: building touches
+        // no GL, and both are mostly a wait on the driver.
         Task<Runtime> building = Task.Run(BuildRuntime);
         try
         {
+            CheckDisplay();
             OpenWindow();
         }
         catch (WindowUnavailableException)
@@ -166,7 +165,7 @@ public sealed class DesktopHost : IDisposable
     public bool Finished { get; private set; }
 
     /// <summary>Whether a desktop window can be opened here (on X systems: an X display answers).</summary>
-    public static bool HasDisplay() => DisplayProbe.HasDisplay();
+    public static bool HasDisplay() => WindowPreparation.Result() is { } prepared ? prepared.HasDisplay : DisplayProbe.HasDisplay();
 
     /// <summary>
     /// Runs frames until the run ends (the window closes, the game quits, the time is up or <paramref name="stop"/>
@@ -390,10 +389,23 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static void CheckDisplay()
+    // Takes the answer of the check a preparation started, else checks now; then the warm-up starts, if it has not.
+    private void CheckDisplay()
     {
-        ShaderCacheFolder.Apply();
-        if (DisplayProbe.GlProblem() is { } problem)
+        string? problem;
+        if (WindowPreparation.Result() is { } prepared)
+        {
+            problem = prepared.Problem;
+            warmup = WindowPreparation.TakeWarmup();
+        }
+        else
+        {
+            ShaderCacheFolder.Apply();
+            problem = DisplayProbe.GlProblem();
+            warmup = problem is null ? ShaderWarmup.Start(ShaderCacheFolder.Folder, UserFolders.Cache()) : null;
+        }
+
+        if (problem is not null)
         {
             throw new WindowUnavailableException(problem);
         }

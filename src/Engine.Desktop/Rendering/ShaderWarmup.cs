@@ -1,4 +1,3 @@
-using System.Text;
 using TrolleyDash.Engine.Desktop.Platform;
 using static TrolleyDash.Engine.Desktop.Rendering.WarmupGl;
 
@@ -119,7 +118,15 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
         string all = string.Join('\0', ShaderSources.LitVertex, ShaderSources.LitFragment, ShaderSources.DepthVertex, ShaderSources.DepthFragment,
             ShaderSources.SpriteVertex, ShaderSources.SpriteFragment, ShaderSources.UnlitVertex, ShaderSources.UnlitFragment,
             ShaderSources.UiVertex, ShaderSources.UiFragment, DefaultVertex, DefaultFragment);
-        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(all)));
+        // FNV-1a over the text: a warm start reads the stamp before its window opens, and loading the system's
+        // cryptography for a digest would cost it ten milliseconds.
+        ulong hash = 14695981039346656037;
+        foreach (char c in all)
+        {
+            hash = (hash ^ c) * 1099511628211;
+        }
+
+        return hash.ToString("X16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // Written once every group has been drawn, so later starts skip it; it counts only while Mesa's own cache folder
