@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using TrolleyDash.Engine.Maths;
@@ -108,10 +109,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Where the ray enters the box (0 when it starts inside), or infinity when it misses.</summary>
+    /// <remarks>
+    /// Two of these run for every node a ray visits, so they are inlined and read the box's corners straight from the
+    /// node rather than through Jitter's vector conversion, a call the compiler leaves in place.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Enter(in TreeBox box, Vector3 origin, Vector3 inverse)
     {
-        Vector3 t1 = ((Vector3)box.Min - origin) * inverse;
-        Vector3 t2 = ((Vector3)box.Max - origin) * inverse;
+        Vector3 t1 = (Unsafe.As<JVector, Vector3>(ref Unsafe.AsRef(in box.Min)) - origin) * inverse;
+        Vector3 t2 = (Unsafe.As<JVector, Vector3>(ref Unsafe.AsRef(in box.Max)) - origin) * inverse;
         Vector3 near = Vector3.Min(t1, t2);
         Vector3 far = Vector3.Max(t1, t2);
         float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
@@ -119,5 +125,6 @@ public sealed partial class PhysicsWorld
         return enter <= exit ? enter : float.PositiveInfinity;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e-20f : 1e-20f) : v;
 }
