@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 using TrolleyDash.Engine.Maths;
@@ -43,85 +44,88 @@ public sealed partial class PhysicsWorld
 
     private bool CastRay(Vector3 origin, Vector3 dir, float maxLambda, uint mask, out ColliderShape? best, out Vector3 bestNormal, out float bestLambda)
     {
-        best = null;
-        bestNormal = default;
-        bestLambda = maxLambda;
         DynamicTree tree = world.DynamicTree;
         int root = tree.Root;
-        if (root < 0)
+        ColliderShape? found = null;
+        Vector3 foundNormal = default;
+        float nearest = maxLambda;
+        if (root >= 0)
         {
-            return false;
-        }
-
-        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
-        // A zero component would give 0 × ∞ on a box face; a tiny one keeps the slab test finite.
-        Vector3 safe = new(NonZero(dir.X), NonZero(dir.Y), NonZero(dir.Z));
-        Vector3 inverse = Vector3.One / safe;
-        JVector jOrigin = origin, jDir = dir;
-        int[] stack = rayStack;
-        int top = 0;
-        stack[top++] = root;
-        while (top > 0)
-        {
-            ref readonly DynamicTree.Node node = ref nodes[stack[--top]];
-            if (node.IsLeaf)
+            ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+            // A zero component would give 0 × ∞ on a box face; a tiny one keeps the slab test finite.
+            Vector3 safe = new(NonZero(dir.X), NonZero(dir.Y), NonZero(dir.Z));
+            Vector128<float> from = origin.AsVector128(), inverse = (Vector3.One / safe).AsVector128();
+            JVector jOrigin = origin, jDir = dir;
+            int[] stack = rayStack;
+            int top = 0;
+            stack[top++] = root;
+            while (top > 0)
             {
-                if (node.Proxy is ColliderShape { IsTrigger: false } shape
-                    && (mask & (1u << shape.Collider.SceneObject.Layer)) != 0
-                    && shape.RayCast(jOrigin, jDir, out JVector n, out float lambda)
-                    && lambda > 0f && lambda < bestLambda)
+                ref readonly DynamicTree.Node node = ref nodes[stack[--top]];
+                if (node.IsLeaf)
                 {
-                    best = shape;
-                    bestNormal = n;
-                    bestLambda = lambda;
+                    if (node.Proxy is ColliderShape { IsTrigger: false } shape
+                        && (mask & (1u << shape.Collider.SceneObject.Layer)) != 0
+                        && shape.RayCast(jOrigin, jDir, out JVector n, out float lambda)
+                        && lambda > 0f && lambda < nearest)
+                    {
+                        found = shape;
+                        foundNormal = n;
+                        nearest = lambda;
+                    }
+
+                    continue;
                 }
 
-                continue;
-            }
+                float left = Enter(nodes[node.Left].ExpandedBox, from, inverse);
+                float right = Enter(nodes[node.Right].ExpandedBox, from, inverse);
+                bool useLeft = left < nearest, useRight = right < nearest;
+                if (top + 2 > stack.Length)
+                {
+                    Array.Resize(ref rayStack, stack.Length * 2);
+                    stack = rayStack;
+                }
 
-            float left = Enter(nodes[node.Left].ExpandedBox, origin, inverse);
-            float right = Enter(nodes[node.Right].ExpandedBox, origin, inverse);
-            bool useLeft = left < bestLambda, useRight = right < bestLambda;
-            if (top + 2 > stack.Length)
-            {
-                Array.Resize(ref rayStack, stack.Length * 2);
-                stack = rayStack;
-            }
-
-            // The nearer child goes on top, so that its hits prune the farther one.
-            if (useLeft && useRight)
-            {
-                (int near, int far) = left <= right ? (node.Left, node.Right) : (node.Right, node.Left);
-                stack[top++] = far;
-                stack[top++] = near;
-            }
-            else if (useLeft)
-            {
-                stack[top++] = node.Left;
-            }
-            else if (useRight)
-            {
-                stack[top++] = node.Right;
+                // The nearer child goes on top, so that its hits prune the farther one.
+                if (useLeft && useRight)
+                {
+                    (int near, int far) = left <= right ? (node.Left, node.Right) : (node.Right, node.Left);
+                    stack[top++] = far;
+                    stack[top++] = near;
+                }
+                else if (useLeft)
+                {
+                    stack[top++] = node.Left;
+                }
+                else if (useRight)
+                {
+                    stack[top++] = node.Right;
+                }
             }
         }
 
-        return best is not null;
+        best = found;
+        bestNormal = foundNormal;
+        bestLambda = nearest;
+        return found is not null;
     }
 
     /// <summary>Where the ray enters the box (0 when it starts inside), or infinity when it misses.</summary>
     /// <remarks>
-    /// Two of these run for every node a ray visits, so they are inlined and read the box's corners straight from the
-    /// node rather than through Jitter's vector conversion, a call the compiler leaves in place.
+    /// Two of these run for every node a ray visits, so they are inlined, read each corner of the box as one vector
+    /// straight from the node (its fourth lane is ignored), and take the processor's own minimum and maximum: the
+    /// corners and the ray are finite, so those differ from the strict ones only in the sign of a zero, which no
+    /// comparison below can see.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Enter(in TreeBox box, Vector3 origin, Vector3 inverse)
+    private static float Enter(in TreeBox box, Vector128<float> origin, Vector128<float> inverse)
     {
-        Vector3 t1 = (Unsafe.As<JVector, Vector3>(ref Unsafe.AsRef(in box.Min)) - origin) * inverse;
-        Vector3 t2 = (Unsafe.As<JVector, Vector3>(ref Unsafe.AsRef(in box.Max)) - origin) * inverse;
-        Vector3 near = Vector3.Min(t1, t2);
-        Vector3 far = Vector3.Max(t1, t2);
-        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        float exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        Vector128<float> t1 = (Unsafe.As<JVector, Vector128<float>>(ref Unsafe.AsRef(in box.Min)) - origin) * inverse;
+        Vector128<float> t2 = (Unsafe.As<JVector, Vector128<float>>(ref Unsafe.AsRef(in box.Max)) - origin) * inverse;
+        Vector128<float> near = Vector128.MinNative(t1, t2);
+        Vector128<float> far = Vector128.MaxNative(t1, t2);
+        float enter = float.MaxNative(float.MaxNative(near.GetElement(0), near.GetElement(1)), float.MaxNative(near.GetElement(2), 0f));
+        float exit = float.MinNative(far.GetElement(0), float.MinNative(far.GetElement(1), far.GetElement(2)));
         return enter <= exit ? enter : float.PositiveInfinity;
     }
 
