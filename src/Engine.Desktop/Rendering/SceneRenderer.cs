@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     // The kept layer's slices drawn this frame, [From, To) of its slices; empty when none.
     private (int From, int To) stillSlices;
     private Matrix4x4 viewProjection;
+    private ClipPlanes viewPlanes;
     private WorldBox receivers;
 
     public SceneRenderer(TextureCache textures)
@@ -180,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Fills the instance buffer with what the view shows and measures the box around everything lit (what can receive a shadow).</summary>
     private void FillInstances()
     {
+        viewPlanes = new ClipPlanes(viewProjection);
         instances.Clear();
         Instances = 0;
         receivers = WorldBox.Empty;
@@ -196,10 +198,12 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref TransparentItem item = ref items[i];
-            item.Instance = instances.Add(item.World, Vector3.One);
+            (Vector3 min, Vector3 max) = item.Kind == TransparentKind.Mesh ? item.Mesh!.Bounds : Primitives.UnitQuad.Bounds;
+            // An item outside the view is not drawn at all: sight cones and halos all over a large level would each
+            // cost a draw, and a cone rebuilt every frame an upload, for no pixel.
+            item.Instance = FrustumCull.IsOutside(viewPlanes, min, max, item.World) ? -1 : instances.Add(item.World, Vector3.One);
             if (item is { Kind: TransparentKind.Mesh, Lit: true })
             {
-                (Vector3 min, Vector3 max) = item.Mesh!.Bounds;
                 receivers.Add(min, max, item.World);
             }
         }
@@ -209,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void AddVisible(in OpaqueInstance instance, bool lit, Vector3 localMin, Vector3 localMax)
     {
-        if (FrustumCull.IsOutside(viewProjection, localMin, localMax, instance.World, 0f))
+        if (FrustumCull.IsOutside(viewPlanes, localMin, localMax, instance.World))
         {
             return;
         }
@@ -229,6 +233,8 @@ internal sealed class SceneRenderer : IDisposable
     private void FillCasters(in Matrix4x4 lightViewProjection, in Matrix4x4 stillViewProjection, Quaternion sun)
     {
         toLight = ViewMatrices.View(Vector3.Zero, sun);
+        var sunPlanes = new ClipPlanes(lightViewProjection);
+        var stillPlanes = new ClipPlanes(stillViewProjection);
         movingLo = new Vector2(float.MaxValue);
         movingHi = new Vector2(float.MinValue);
         foreach (OpaqueGroup g in collector.Groups)
@@ -242,13 +248,13 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             (Vector3 min, Vector3 max) = g.LocalBounds;
-            AddInside(g.Casters, lightViewProjection, min, max, footprint: true);
+            AddInside(g.Casters, sunPlanes, min, max, footprint: true);
             g.ShadowCount = instances.Count - g.ShadowFirst;
             g.StillFirst = instances.Count;
             int slice = g.Slice % StaticShadowLayer.Slices;
             if (slice >= stillSlices.From && slice < stillSlices.To)
             {
-                AddInside(g.StillCasters, stillViewProjection, min, max, footprint: false);
+                AddInside(g.StillCasters, stillPlanes, min, max, footprint: false);
                 g.StillCount = instances.Count - g.StillFirst;
             }
         }
@@ -257,11 +263,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds the casters inside the sun's box; with <paramref name="footprint"/>, also grows the moving casters' sun-space footprint.</summary>
-    private void AddInside(ReadOnlySpan<OpaqueInstance> casters, in Matrix4x4 lightViewProjection, Vector3 min, Vector3 max, bool footprint)
+    private void AddInside(ReadOnlySpan<OpaqueInstance> casters, in ClipPlanes sunBox, Vector3 min, Vector3 max, bool footprint)
     {
         foreach (OpaqueInstance i in casters)
         {
-            if (!FrustumCull.IsOutside(lightViewProjection, min, max, i.World, 0f))
+            if (!FrustumCull.IsOutside(sunBox, min, max, i.World))
             {
                 instances.Add(i.World, i.Tint);
                 if (footprint)
@@ -374,6 +380,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref TransparentItem item = ref items[i];
+            if (item.Instance < 0)
+            {
+                continue;
+            }
+
             ShaderProgram wanted = item.Kind == TransparentKind.Sprite ? sprite : item.Lit ? lit : unlit;
             if (wanted != current)
             {
