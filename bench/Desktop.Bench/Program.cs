@@ -10,15 +10,20 @@ using TrolleyDash.Game.Content;
 // with the autopilot at the controls, and prints one row per scene (median of the rounds); with --cross, rows that
 // play a level to its win and measure the win, the victory panel, Next and the next level's first seconds. See the
 // README for what each figure means.
-// Run under a display: xvfb-run -a -s "-screen 0 1920x1440x24" dotnet run -c Release --project bench/Desktop.Bench -- [WxH] [frames] [rounds] [msaa] [--cross 1,6] [--no-levels]
+// Run under a display: xvfb-run -a -s "-screen 0 1920x1440x24" dotnet run -c Release --project bench/Desktop.Bench -- [WxH] [frames] [rounds] [msaa] [--cross 1,6] [--no-levels] [--worst N]
 var positional = new List<string>();
 var crossings = new List<int>();
 bool levelRows = true;
+int worst = 0;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--cross" && i + 1 < args.Length)
     {
         crossings.AddRange(args[++i].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)));
+    }
+    else if (args[i] == "--worst" && i + 1 < args.Length)
+    {
+        worst = int.Parse(args[++i], CultureInfo.InvariantCulture);
     }
     else if (args[i] == "--no-levels")
     {
@@ -92,11 +97,17 @@ for (int round = 0; round < rounds; round++)
     {
         host.Runtime.LoadSceneNow(rows[i].Scene);
         (results[i] ??= []).Add(measure.Run(rows[i].Name, frames));
+        PrintSlowest(rows[i].Name, -1);
     }
 
     for (int i = 0; i < crossings.Count; i++)
     {
-        BenchRow[] parts = WinCrossing.Run(host, measure, crossings[i]);
+        BenchRow[] parts = WinCrossing.Run(host, measure, crossings[i], out int loadFrame);
+        if (parts.Length > 0)
+        {
+            PrintSlowest($"win {crossings[i]}>{crossings[i] + 1}", loadFrame);
+        }
+
         for (int p = 0; p < parts.Length; p++)
         {
             (results[rows.Count + i * 3 + p] ??= []).Add(parts[p]);
@@ -118,3 +129,20 @@ foreach (List<BenchRow>? row in results)
 }
 
 return 0;
+
+// With --worst N, the row's N slowest frames as they are measured (round by round), each with where its time went;
+// a crossing's are named by their distance from the frame that loaded the next level.
+void PrintSlowest(string row, int loadFrame)
+{
+    if (worst <= 0)
+    {
+        return;
+    }
+
+    Console.WriteLine($"  slowest frames of {row}:");
+    foreach ((int index, FrameRecord frame) in measure.Slowest(worst))
+    {
+        string label = loadFrame < 0 ? $"#{index}" : index >= loadFrame ? $"load+{index - loadFrame}" : $"load-{loadFrame - index}";
+        Console.WriteLine(frame.Format(label));
+    }
+}

@@ -12,7 +12,16 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
 
     private double[] times = [];
     private double[] inOrder = [];
+    private FrameRecord[] records = [];
     private int measured;
+
+    /// <summary>
+    /// The <paramref name="count"/> slowest frames of the last measurement, slowest first, each with its index in it
+    /// (the lead frame of a crossing, timed before the measurement began, is left out: its parts were not recorded).
+    /// </summary>
+    public IEnumerable<(int Index, FrameRecord Frame)> Slowest(int count) =>
+        records.Take(measured).Select((r, i) => (Index: i, Frame: r)).Where(f => !double.IsNaN(f.Frame.PhysicsMs))
+            .OrderByDescending(f => f.Frame.Ms).Take(count);
 
     /// <summary>
     /// Plays <paramref name="frames"/> frames after the warm-up and returns the row; a level won sooner ends it at the
@@ -65,6 +74,7 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         if (times.Length < maxFrames)
         {
             times = new double[maxFrames];
+            records = new FrameRecord[maxFrames];
         }
 
         GC.Collect();
@@ -77,12 +87,17 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
         int frames = 0;
         if (leadMs is { } lead)
         {
+            records[frames] = new FrameRecord(lead, double.NaN, double.NaN, double.NaN, double.NaN, 0);
             times[frames++] = lead;
         }
 
         while (frames < maxFrames && more(frames))
         {
-            times[frames++] = TimeFrame();
+            double ms = TimeFrame();
+            (double draw, double swap) = host.DrawSeconds;
+            records[frames] = new FrameRecord(ms, host.Runtime.Stats.PhysicsSeconds * 1000, draw * 1000, swap * 1000,
+                host.SceneRenderer.ShadowSeconds * 1000, host.SceneRenderer.StillSlicesDrawn);
+            times[frames++] = ms;
             shadow += host.SceneRenderer.ShadowSeconds;
             drawCalls += host.SceneRenderer.DrawCalls;
             vertices += host.SceneRenderer.VerticesSent;

@@ -22,8 +22,12 @@ internal static class WinCrossing
     /// (the win, the victory panel and Next) and its part after (the level change and the next level's first seconds),
     /// each part's frame times measured against its own median; empty when the autopilot did not win it.
     /// </summary>
-    public static BenchRow[] Run(DesktopHost host, RowMeasure measure, int level)
+    public static BenchRow[] Run(DesktopHost host, RowMeasure measure, int level) => Run(host, measure, level, out _);
+
+    /// <summary>As <see cref="Run(DesktopHost, RowMeasure, int)"/>, also giving the index of the frame that loaded the next level.</summary>
+    public static BenchRow[] Run(DesktopHost host, RowMeasure measure, int level, out int loadFrame)
     {
+        loadFrame = -1;
         host.Runtime.LoadSceneNow(level);
         double winFrameMs = 0;
         for (int i = 0; i < MaxFramesToWin && LevelSummary.Now().Outcome != LevelSummary.Won; i++)
@@ -47,6 +51,7 @@ internal static class WinCrossing
 
             return arrivedAt < 0 || frame - arrivedAt < FramesAfter;
         }, leadMs: winFrameMs);
+        loadFrame = arrivedAt;
         return [whole, measure.Part(whole, " to Next", 0, arrivedAt), measure.Part(whole, " from Next", arrivedAt, int.MaxValue)];
     }
 }

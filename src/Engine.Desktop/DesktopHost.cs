@@ -55,6 +55,7 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotFailed;
     private bool windowOpen;
     private double renderSeconds;
+    private double swapSeconds;
     private long drawBytes;
     private string multisamplingText = string.Empty;
     // The window's place before it went full screen: what is remembered if the game ends there.
@@ -160,6 +161,9 @@ public sealed class DesktopHost : IDisposable
     /// sound pumping and drawing (benchmarks read it to tell the host's share from gameplay's).
     /// </summary>
     internal long WindowBytes { get; private set; }
+
+    /// <summary>Seconds the last frame took to issue its drawing, and then to hand it to the window (benchmarks name slow frames by them).</summary>
+    internal (double Draw, double Swap) DrawSeconds => (renderSeconds, swapSeconds);
 
     /// <summary>Whether the run has ended (window closed, quit asked, time up or screenshot taken).</summary>
     public bool Finished { get; private set; }
@@ -335,7 +339,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         renderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        long swapStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        swapSeconds = Stopwatch.GetElapsedTime(swapStart).TotalSeconds;
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
     }
 

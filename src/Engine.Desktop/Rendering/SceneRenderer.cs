@@ -75,6 +75,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Seconds the last frame's shadow pass took to issue.</summary>
     public double ShadowSeconds { get; private set; }
 
+    /// <summary>Slices of the kept shadow layer the last frame drew (<see cref="StaticShadowLayer.Slices"/> when it was drawn whole).</summary>
+    public int StillSlicesDrawn => stillSlices.To - stillSlices.From;
+
     /// <summary>Instances drawn by the last frame.</summary>
     public int Instances { get; private set; }
 
