@@ -16,6 +16,8 @@ public sealed partial class NavigationWorld
     private readonly List<Vector2> flat = new();
     private NavGrid? grid;
     private GridPathfinder? finder;
+    // The path finder's jump tables are built beside the game from the finished grid; the first search waits for them.
+    private Task<GridPathfinder>? finderBuild;
 
     internal NavigationWorld(Runtime? runtime) => this.runtime = runtime;
 
@@ -36,6 +38,7 @@ public sealed partial class NavigationWorld
     {
         grid = null;
         finder = null;
+        finderBuild = null;
         Settings = null;
         WalkableCellCount = 0;
         BuildCount++;
@@ -101,16 +104,28 @@ public sealed partial class NavigationWorld
 
     internal PathStatus FindPath(Vector2 from, Vector2 to, List<Vector2> corners)
     {
-        if (finder is null)
+        if (Finder() is not { } f)
         {
             corners.Clear();
             return PathStatus.Invalid;
         }
 
-        return finder.Find(from, to, corners);
+        return f.Find(from, to, corners);
     }
 
-    internal bool LineOfSight(Vector2 a, Vector2 b) => finder is not null && finder.LineOfSight(a, b);
+    internal bool LineOfSight(Vector2 a, Vector2 b) => Finder() is { } f && f.LineOfSight(a, b);
+
+    // The grid's path finder, once its tables are built (waiting for them the first time).
+    private GridPathfinder? Finder()
+    {
+        if (finder is null && finderBuild is not null)
+        {
+            finder = finderBuild.GetAwaiter().GetResult();
+            finderBuild = null;
+        }
+
+        return finder;
+    }
 
     /// <summary>Builds the grid from <paramref name="settings"/> and the given obstacles (those outside the agent's height band are skipped).</summary>
     internal void Build(NavigationSettings settings, IEnumerable<NavObstacle> obstacles)
@@ -141,7 +156,10 @@ public sealed partial class NavigationWorld
         }
 
         grid = built;
-        finder = new GridPathfinder(built);
+        // Nothing writes the grid once it is labelled, so the tables can be swept while the frame goes on; guards
+        // search only once they chase, seconds into a level, so the level's first step no longer pays for them.
+        finder = null;
+        finderBuild = Task.Run(() => new GridPathfinder(built));
         Settings = settings;
         WalkableCellCount = walkable;
         BuildCount++;
