@@ -44,6 +44,11 @@ internal sealed class CanvasRenderer : IDisposable
         radiusLoc = shapes.Location("radius");
         thicknessLoc = shapes.Location("thickness");
         ellipseLoc = shapes.Location("ellipse");
+        // Precompiled code binds a native function at its first call, allocating a little on the calling thread: the
+        // ones a canvas may first meet mid-play (a clipped panel, a plain rectangle) are bound here, drawing nothing.
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib.EndScissorMode();
+        Raylib.DrawRectangleRec(default, default);
     }
 
     /// <summary>Batches flushed by shaped images and clips in the last frame.</summary>
