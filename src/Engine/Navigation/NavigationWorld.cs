@@ -16,8 +16,11 @@ public sealed partial class NavigationWorld
     private readonly List<Vector2> flat = new();
     private NavGrid? grid;
     private GridPathfinder? finder;
-    // The path finder's jump tables are built beside the game from the finished grid; the first search waits for them.
+    // A build blocks and labels its cells, then sweeps the path finder's tables, beside the game; the first question
+    // about the grid waits for its cells, the first search for the tables.
+    private Task<(NavGrid Grid, int Walkable)>? gridBuild;
     private Task<GridPathfinder>? finderBuild;
+    private int walkableCells;
 
     internal NavigationWorld(Runtime? runtime) => this.runtime = runtime;
 
@@ -25,22 +28,23 @@ public sealed partial class NavigationWorld
     public NavigationSettings? Settings { get; private set; }
 
     /// <summary>Whether a grid has been built.</summary>
-    public bool IsBuilt => grid is not null;
+    public bool IsBuilt => grid is not null || gridBuild is not null;
 
     /// <summary>How many times the grid has been built; agents plan again when it changes.</summary>
     public int BuildCount { get; private set; }
 
     /// <summary>How many cells of the grid are walkable.</summary>
-    public int WalkableCellCount { get; private set; }
+    public int WalkableCellCount => Grid() is null ? 0 : walkableCells;
 
     /// <summary>Forgets the grid (a level without navigation); agents' paths become invalid.</summary>
     public void Clear()
     {
         grid = null;
         finder = null;
+        gridBuild = null;
         finderBuild = null;
         Settings = null;
-        WalkableCellCount = 0;
+        walkableCells = 0;
         BuildCount++;
     }
 
@@ -62,7 +66,7 @@ public sealed partial class NavigationWorld
     public bool SamplePosition(Vector3 point, out Vector3 nearest)
     {
         nearest = point;
-        if (grid is null || !float.IsFinite(point.X) || !float.IsFinite(point.Z) || !grid.TryNearest(new Vector2(point.X, point.Z), 0, out Vector2 p, out _))
+        if (Grid() is not { } grid || !float.IsFinite(point.X) || !float.IsFinite(point.Z) || !grid.TryNearest(new Vector2(point.X, point.Z), 0, out Vector2 p, out _))
         {
             return false;
         }
@@ -74,7 +78,7 @@ public sealed partial class NavigationWorld
     /// <summary>Whether an agent can stand at <paramref name="point"/> (by its X and Z).</summary>
     public bool IsWalkable(Vector3 point)
     {
-        if (grid is null)
+        if (Grid() is not { } grid)
         {
             return false;
         }
@@ -115,10 +119,22 @@ public sealed partial class NavigationWorld
 
     internal bool LineOfSight(Vector2 a, Vector2 b) => Finder() is { } f && f.LineOfSight(a, b);
 
+    // The grid, once its cells are blocked and labelled (waiting for them the first time).
+    private NavGrid? Grid()
+    {
+        if (gridBuild is not null)
+        {
+            (grid, walkableCells) = gridBuild.GetAwaiter().GetResult();
+            gridBuild = null;
+        }
+
+        return grid;
+    }
+
     // The grid's path finder, once its tables are built (waiting for them the first time).
     private GridPathfinder? Finder()
     {
-        if (finder is null && finderBuild is not null)
+        if (finderBuild is not null)
         {
             finder = finderBuild.GetAwaiter().GetResult();
             finderBuild = null;
@@ -147,21 +163,25 @@ public sealed partial class NavigationWorld
                 : FloorShape.Polygon(hull[..Footprint.OfBox(o.World, o.Center, o.Size, hull)]));
         }
 
-        built.Block(shapes);
-        built.LabelRegions();
-        int walkable = 0;
-        for (int i = 0; i < built.CellCount; i++)
-        {
-            walkable += built.IsWalkable(i) ? 1 : 0;
-        }
-
-        grid = built;
-        // Nothing writes the grid once it is labelled, so the tables can be swept while the frame goes on; guards
-        // search only once they chase, seconds into a level, so the level's first step no longer pays for them.
+        // The scene was read above; the rest depends on the shapes alone, and nothing writes a grid once it is
+        // labelled, so it runs while the frame goes on: guards search only once they chase, seconds into a level.
+        grid = null;
         finder = null;
-        finderBuild = Task.Run(() => new GridPathfinder(built));
+        gridBuild = Task.Run(() =>
+        {
+            built.Block(shapes);
+            built.LabelRegions();
+            int walkable = 0;
+            for (int i = 0; i < built.CellCount; i++)
+            {
+                walkable += built.IsWalkable(i) ? 1 : 0;
+            }
+
+            return (built, walkable);
+        });
+        finderBuild = gridBuild.ContinueWith(t => new GridPathfinder(t.Result.Grid), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         Settings = settings;
-        WalkableCellCount = walkable;
         BuildCount++;
     }
 }

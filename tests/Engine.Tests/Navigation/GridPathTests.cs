@@ -142,4 +142,29 @@ public class GridPathTests
         Assert.Equal(PathStatus.Invalid, covered.CalculatePath(Vector3.Zero, Vector3.One, corners));
         Assert.False(covered.SamplePosition(Vector3.Zero, out _));
     }
+
+    [Fact]
+    public void BuildsInQuickSuccession_AnswerForTheLastOne_AndAClearedWorldForNone()
+    {
+        // The cells and the tables are made beside the caller: a build asked before the last one finished must not
+        // answer for it, and a grid cleared meanwhile must not come back.
+        var world = new NavigationWorld(null);
+        var slab = NavObstacle.Box(Matrix4x4.Identity, Vector3.Zero, new Vector3(30f, 2f, 30f));
+        var corners = new List<Vector3>();
+        for (int i = 0; i < 20; i++)
+        {
+            world.Build(Floor20, [slab]);
+            world.Build(Floor20, [Shelf(Vector3.Zero)]);
+            Assert.Equal(PathStatus.Complete, world.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), corners));
+            Assert.True(world.IsWalkable(new Vector3(0f, 0f, -5f)));
+            Assert.False(world.IsWalkable(Vector3.Zero));
+
+            world.Build(Floor20, [Shelf(Vector3.Zero)]);
+            world.Clear();
+            Assert.False(world.IsBuilt);
+            Assert.Equal(0, world.WalkableCellCount);
+            Assert.Equal(PathStatus.Invalid, world.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), corners));
+            Assert.False(world.SamplePosition(Vector3.Zero, out _));
+        }
+    }
 }
