@@ -52,6 +52,9 @@ internal sealed class SceneRenderer : IDisposable
         spriteLoc = new SpriteLocations(sprite);
         unlitLoc = (unlit.Location("viewProjection"), unlit.Location("colDiffuse"));
         depthLightLoc = depth.Location("lightViewProjection");
+        // Precompiled code binds a native function at its first call, allocating a little: the first mesh freed
+        // mid-play (evicted, or given another layout) would pay for it. Freeing an empty mesh frees nothing.
+        Raylib.UnloadMesh(default);
     }
 
     /// <summary>How far from the camera shadows are drawn.</summary>
