@@ -46,11 +46,15 @@ internal sealed class OpaqueGroup
 
     public bool Lit { get; private set; }
 
+    /// <summary>Whether the group is in use (not put aside for another mesh).</summary>
+    public bool Live { get; set; } = true;
+
     /// <summary>Makes an emptied group the group of another mesh.</summary>
     public OpaqueGroup Reuse(EngineMesh mesh, bool lit)
     {
         Mesh = mesh;
         Lit = lit;
+        Live = true;
         boundsVersion = -1;
         return this;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using TrolleyDash.Engine.Core;
 using TrolleyDash.Engine.Physics;
 using TrolleyDash.Engine.Rendering;
@@ -25,7 +24,6 @@ internal sealed class SceneCollector
     private int pendingCount;
     private OpaqueInstance[] placed = new OpaqueInstance[256];
     private readonly Dictionary<EngineMesh, float> radii = new();
-    private readonly Dictionary<MeshRenderer, Stillness> stillness = new();
     private Scene? lastScene;
     private long collection;
     private TransparentItem[] transparent = new TransparentItem[64];
@@ -41,13 +39,6 @@ internal sealed class SceneCollector
     /// count (the kept shadows are depth alone), so a still container flashing its hint draws nothing again.
     /// </summary>
     public double StillSignature { get; private set; }
-
-    private struct Stillness
-    {
-        public int Version;
-        public long Since;
-        public long Seen;
-    }
 
     private struct Pending
     {
@@ -141,7 +132,6 @@ internal sealed class SceneCollector
     /// </summary>
     private void MakeRoom()
     {
-        stillness.EnsureCapacity(stillness.Count * 2);
         if (pending.Length < pendingCount * 2)
         {
             Array.Resize(ref pending, pendingCount * 2);
@@ -157,7 +147,7 @@ internal sealed class SceneCollector
         while (spareGroups.Count < shown)
         {
             // A spare is given its mesh when it is taken.
-            spareGroups.Push(new OpaqueGroup(Primitives.Cube, false) { Slice = shown + spareGroups.Count });
+            spareGroups.Push(new OpaqueGroup(Primitives.Cube, false) { Slice = shown + spareGroups.Count, Live = false });
         }
 
         int all = groups.Count + spareGroups.Count;
@@ -175,6 +165,7 @@ internal sealed class SceneCollector
         {
             if (groups[i].Count == 0)
             {
+                groups[i].Live = false;
                 spareGroups.Push(groups[i]);
                 groups.RemoveAt(i);
             }
@@ -182,15 +173,6 @@ internal sealed class SceneCollector
 
         groupsByKey.Clear();
         radii.Clear();
-        // Renderers not collected lately (destroyed, or in an unloaded scene) are forgotten; removing while
-        // enumerating is allowed, and needs no list of the gone.
-        foreach ((MeshRenderer r, Stillness s) in stillness)
-        {
-            if (s.Seen < collection - 1)
-            {
-                stillness.Remove(r);
-            }
-        }
 
         foreach (OpaqueGroup g in groups)
         {
@@ -321,11 +303,24 @@ internal sealed class SceneCollector
             mesh = coarse;
         }
 
-        if (!groupsByKey.TryGetValue((mesh, material.Lit), out OpaqueGroup? group))
+        ref RendererState state = ref renderer.State;
+        if (state.Keeper != this)
         {
-            group = spareGroups.TryPop(out OpaqueGroup? spare) ? spare.Reuse(mesh, material.Lit) : new OpaqueGroup(mesh, material.Lit) { Slice = groups.Count };
-            groupsByKey.Add((mesh, material.Lit), group);
-            groups.Add(group);
+            state = new RendererState { Keeper = this };
+        }
+
+        // Most renderers join the group they joined last frame: a glance at it saves the look-up.
+        if (state.Group is not OpaqueGroup group || !group.Live || group.Mesh != mesh || group.Lit != material.Lit)
+        {
+            if (!groupsByKey.TryGetValue((mesh, material.Lit), out OpaqueGroup? found))
+            {
+                found = spareGroups.TryPop(out OpaqueGroup? spare) ? spare.Reuse(mesh, material.Lit) : new OpaqueGroup(mesh, material.Lit) { Slice = groups.Count };
+                groupsByKey.Add((mesh, material.Lit), found);
+                groups.Add(found);
+            }
+
+            group = found;
+            state.Group = group;
         }
 
         OpaqueKind kind = OpaqueKind.Caster;
@@ -333,7 +328,7 @@ internal sealed class SceneCollector
         {
             kind = OpaqueKind.Other;
         }
-        else if (!onBody && IsStill(renderer))
+        else if (!onBody && IsStill(ref state, renderer.Transform.Version))
         {
             kind = OpaqueKind.StillCaster;
             StillSignature += 1e6 + world.M41 * 1.3 + world.M42 * 2.9 + world.M43 * 4.7 + world.M11 * 0.7 + world.M13 * 0.3 + world.M22 * 0.1;
@@ -352,11 +347,9 @@ internal sealed class SceneCollector
     }
 
     /// <summary>Whether the renderer's placement has not changed for <see cref="StillAfter"/> collections.</summary>
-    private bool IsStill(MeshRenderer renderer)
+    private bool IsStill(ref RendererState s, int version)
     {
-        int version = renderer.Transform.Version;
-        ref Stillness s = ref CollectionsMarshal.GetValueRefOrAddDefault(stillness, renderer, out bool known);
-        if (!known || s.Version != version || s.Seen < collection - 1)
+        if (s.Seen == 0 || s.Version != version || s.Seen < collection - 1)
         {
             s.Version = version;
             s.Since = collection;

@@ -7,13 +7,15 @@ public sealed class Material
     public const string ColorProperty = "_Color";
 
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    // The main colour is also kept beside the table: the renderer reads it for every part it draws, every frame.
+    private Color color;
 
     /// <summary>A material of one colour.</summary>
     public Material(string name, Color color, bool transparent = false)
     {
         Name = name;
         Transparent = transparent;
-        colors[ColorProperty] = color;
+        Color = color;
     }
 
     /// <summary>For logs and tools.</summary>
@@ -22,8 +24,8 @@ public sealed class Material
     /// <summary>The main colour ("_Color").</summary>
     public Color Color
     {
-        get => colors[ColorProperty];
-        set => colors[ColorProperty] = value;
+        get => color;
+        set => SetColor(ColorProperty, value);
     }
 
     /// <summary>Drawn after opaque surfaces, back to front, blended by the colour's alpha.</summary>
@@ -37,7 +39,14 @@ public sealed class Material
         colors.TryGetValue(name, out Color c) ? c : throw new KeyNotFoundException($"Material '{Name}' has no colour '{name}'.");
 
     /// <summary>Sets the colour property <paramref name="name"/>.</summary>
-    public void SetColor(string name, Color color) => colors[name] = color;
+    public void SetColor(string name, Color color)
+    {
+        colors[name] = color;
+        if (name == ColorProperty)
+        {
+            this.color = color;
+        }
+    }
 
     /// <summary>A separate copy that can change without touching this one.</summary>
     public Material Clone()
@@ -45,7 +54,7 @@ public sealed class Material
         var copy = new Material(Name, Color, Transparent) { Lit = Lit };
         foreach ((string k, Color v) in colors)
         {
-            copy.colors[k] = v;
+            copy.SetColor(k, v);
         }
 
         return copy;

@@ -33,4 +33,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The material drawn now: the own copy if there is one, else the shared one.</summary>
     public Material DrawnMaterial => own ?? sharedMaterial;
+
+    /// <summary>The drawing back end's bookkeeping for this renderer.</summary>
+    internal RendererState State;
 }
