@@ -9,6 +9,19 @@ namespace TrolleyDash.App;
 /// <summary>Parses and checks the command line; errors come back as one line for the user, in the user's words.</summary>
 public static class CommandLine
 {
+    /// <summary>
+    /// Whether the arguments may ask for a run in a window, judged before they are parsed: false when one asks for
+    /// help, the version, a headless run or the soak, or when they come from a response file.
+    /// </summary>
+    public static bool MayOpenWindow(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return !args.Any(a => AsksForHelp(a) || a.StartsWith("--headless", StringComparison.Ordinal)
+            || a.StartsWith("--soak", StringComparison.Ordinal) || a.StartsWith('@'));
+    }
+
+    private static bool AsksForHelp(string arg) => arg is "--help" or "-h" or "-?" or "--version";
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why in one line.</summary>
     public static LaunchOptions? Parse(string[] args, SceneCatalog scenes, out string? error, out bool helpShown, TextWriter output)
     {
@@ -46,7 +59,7 @@ public static class CommandLine
             return null;
         }
 
-        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        if (args.Any(AsksForHelp))
         {
             result.Invoke(new InvocationConfiguration { Output = output });
             helpShown = true;

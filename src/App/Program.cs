@@ -8,6 +8,9 @@ using TrolleyDash.Engine.Scenes;
 using TrolleyDash.Engine.Storage;
 using TrolleyDash.Game.Content;
 
+// A run that may open a window has its display checked from the start, while the command line, data folder, log and
+// saved data are read.
+using WindowPreparation? windowPreparation = CommandLine.MayOpenWindow(args) ? WindowPreparation.Start() : null;
 SceneCatalog scenes = DevelopmentScenes.Register(GameScenes.Create());
 LaunchOptions? options = CommandLine.Parse(args, scenes, out string? error, out bool helpShown, Console.Out);
 if (helpShown)
@@ -28,8 +31,6 @@ if (OutputChecks.Problem(options, mode.KeepsSavedData) is { } unwritable)
     return 2;
 }
 
-// A run with a window has its display checked while the data folder, log and saved data are read.
-using WindowPreparation? windowPreparation = options.Headless || options.Soak ? null : WindowPreparation.Start();
 // After the command line, so that a --help run leaves the game's profile alone.
 StartupProfile.Start(options.Headless ? "headless" : "window");
 string? dataFolder = DataFolder.Choose(options, mode.KeepsSavedData, Console.Error);

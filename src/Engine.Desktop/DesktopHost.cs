@@ -169,7 +169,7 @@ public sealed class DesktopHost : IDisposable
     public bool Finished { get; private set; }
 
     /// <summary>Whether a desktop window can be opened here (on X systems: an X display answers).</summary>
-    public static bool HasDisplay() => WindowPreparation.Result() is { } prepared ? prepared.HasDisplay : DisplayProbe.HasDisplay();
+    public static bool HasDisplay() => WindowPreparation.HasDisplay() ?? DisplayProbe.HasDisplay();
 
     /// <summary>
     /// Runs frames until the run ends (the window closes, the game quits, the time is up or <paramref name="stop"/>
@@ -398,13 +398,7 @@ public sealed class DesktopHost : IDisposable
     // Takes the answer of the check a preparation started, else checks now; then the warm-up starts, if it has not.
     private void CheckDisplay()
     {
-        string? problem;
-        if (WindowPreparation.Result() is { } prepared)
-        {
-            problem = prepared.Problem;
-            warmup = WindowPreparation.TakeWarmup();
-        }
-        else
+        if (!WindowPreparation.TryTake(out string? problem, out warmup))
         {
             ShaderCacheFolder.Apply();
             problem = DisplayProbe.GlProblem();

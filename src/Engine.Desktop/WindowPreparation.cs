@@ -14,7 +14,9 @@ public sealed class WindowPreparation : IDisposable
 {
     private static WindowPreparation? current;
 
-    private readonly Task<(bool HasDisplay, string? Problem)> check;
+    // Told as soon as the display answers or not, before its OpenGL is asked about.
+    private readonly TaskCompletionSource<bool> display = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task<string?> check;
     private ShaderWarmup? warmup;
 
     private WindowPreparation()
@@ -30,38 +32,45 @@ public sealed class WindowPreparation : IDisposable
     /// <summary>Starts the preparation for this process's window; a second call gives the first one back.</summary>
     public static WindowPreparation Start() => current ??= new WindowPreparation();
 
-    /// <summary>
-    /// The check's answer once it is done, or null where no preparation was started: whether a display answers, and
-    /// why it cannot give the window its OpenGL (null when it can).
-    /// </summary>
-    internal static (bool HasDisplay, string? Problem)? Result() => current?.check.GetAwaiter().GetResult();
+    /// <summary>Whether a display answers, once that is known; null where no preparation was started.</summary>
+    internal static bool? HasDisplay() => current?.display.Task.GetAwaiter().GetResult();
 
-    /// <summary>The warm-up the preparation started, handed over once (null when none runs or it was taken).</summary>
-    internal static ShaderWarmup? TakeWarmup()
+    /// <summary>
+    /// Once the check is done, why the display cannot give the window its OpenGL (null when it can, or has no
+    /// display), and the warm-up it started, handed over once; false where no preparation was started.
+    /// </summary>
+    internal static bool TryTake(out string? problem, out ShaderWarmup? started)
     {
+        started = null;
+        problem = current?.check.GetAwaiter().GetResult();
         if (current is null)
         {
-            return null;
+            return false;
         }
 
-        _ = current.check.GetAwaiter().GetResult();
-        return Interlocked.Exchange(ref current.warmup, null);
+        started = Interlocked.Exchange(ref current.warmup, null);
+        return true;
     }
 
-    private (bool, string?) Check()
+    private string? Check()
     {
-        if (!DisplayProbe.HasDisplay())
+        bool answers = false;
+        try
         {
-            return (false, null);
+            answers = DisplayProbe.HasDisplay();
+        }
+        finally
+        {
+            display.SetResult(answers);
         }
 
-        string? problem = DisplayProbe.GlProblem();
-        if (problem is null)
+        string? problem = answers ? DisplayProbe.GlProblem() : null;
+        if (answers && problem is null)
         {
             warmup = ShaderWarmup.Start(ShaderCacheFolder.Folder, UserFolders.Cache());
         }
 
-        return (true, problem);
+        return problem;
     }
 
     /// <summary>Waits for the check and stops a warm-up no host took.</summary>

@@ -34,6 +34,24 @@ public class CommandLineTests
         Assert.DoesNotContain('\n', error);
     }
 
+    [Theory]
+    [InlineData("--help", false)]
+    [InlineData("-h", false)]
+    [InlineData("--version", false)]
+    [InlineData("--level 1 --headless", false)]
+    [InlineData("--autoplay --headless --seed 4", false)]
+    [InlineData("--soak --max-seconds 5", false)]
+    [InlineData("--level 1", true)]
+    [InlineData("--autoplay --window 540x960", true)]
+    public void ARunThatOpensNoWindow_IsToldBeforeParsing(string args, bool window)
+    {
+        // The display is checked before the command line is parsed: a help or headless run must never pay for it.
+        string[] split = args.Split(' ');
+        LaunchOptions? options = CommandLine.Parse(split, GameScenes.Create(), out _, out bool help, TextWriter.Null);
+        Assert.Equal(window, !help && options is { Headless: false, Soak: false });
+        Assert.Equal(window, CommandLine.MayOpenWindow(split));
+    }
+
     [Fact]
     public void Version_IsTheReleaseNumberAlone()
     {
