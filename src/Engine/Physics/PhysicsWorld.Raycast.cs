@@ -113,21 +113,29 @@ public sealed partial class PhysicsWorld
     /// <summary>Where the ray enters the box (0 when it starts inside), or infinity when it misses.</summary>
     /// <remarks>
     /// Two of these run for every node a ray visits, so they are inlined, read each corner of the box as one vector
-    /// straight from the node (its fourth lane is ignored), and take the processor's own minimum and maximum: the
-    /// corners and the ray are finite, so those differ from the strict ones only in the sign of a zero, which no
-    /// comparison below can see.
+    /// straight from the node, and take minima and maxima by comparing lanes: the corners and the ray are finite, so
+    /// those differ from the strict ones only in the sign of a zero, which no comparison below can see. (The
+    /// processor's own minimum would do as well, but code that leans on it is not compiled ahead of time.)
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Enter(in TreeBox box, Vector128<float> origin, Vector128<float> inverse)
     {
         Vector128<float> t1 = (Unsafe.As<JVector, Vector128<float>>(ref Unsafe.AsRef(in box.Min)) - origin) * inverse;
         Vector128<float> t2 = (Unsafe.As<JVector, Vector128<float>>(ref Unsafe.AsRef(in box.Max)) - origin) * inverse;
-        Vector128<float> near = Vector128.MinNative(t1, t2);
-        Vector128<float> far = Vector128.MaxNative(t1, t2);
-        float enter = float.MaxNative(float.MaxNative(near.GetElement(0), near.GetElement(1)), float.MaxNative(near.GetElement(2), 0f));
-        float exit = float.MinNative(far.GetElement(0), float.MinNative(far.GetElement(1), far.GetElement(2)));
+        Vector128<float> less = Vector128.LessThan(t1, t2);
+        // The fourth lane is 0 for the entry (a ray starting inside enters at 0) and infinity for the exit.
+        Vector128<float> near = Vector128.ConditionalSelect(less, t1, t2).WithElement(3, 0f);
+        Vector128<float> far = Vector128.ConditionalSelect(less, t2, t1).WithElement(3, float.PositiveInfinity);
+        near = Larger(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        far = Smaller(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        float enter = Larger(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1))).ToScalar();
+        float exit = Smaller(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1))).ToScalar();
         return enter <= exit ? enter : float.PositiveInfinity;
     }
+
+    private static Vector128<float> Larger(Vector128<float> a, Vector128<float> b) => Vector128.ConditionalSelect(Vector128.GreaterThan(a, b), a, b);
+
+    private static Vector128<float> Smaller(Vector128<float> a, Vector128<float> b) => Vector128.ConditionalSelect(Vector128.LessThan(a, b), a, b);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float NonZero(float v) => MathF.Abs(v) < 1e-20f ? (v < 0f ? -1e-20f : 1e-20f) : v;
