@@ -139,7 +139,8 @@ void PrintSlowest(string row, int loadFrame)
         return;
     }
 
-    Console.WriteLine($"  slowest frames of {row}:");
+    (int whole, int sliced) = measure.KeptLayerDrawn();
+    Console.WriteLine($"  slowest frames of {row} (the kept shadow layer drawn whole on {whole} frames, a slice on {sliced}):");
     foreach ((int index, FrameRecord frame) in measure.Slowest(worst))
     {
         string label = loadFrame < 0 ? $"#{index}" : index >= loadFrame ? $"load+{index - loadFrame}" : $"load-{loadFrame - index}";

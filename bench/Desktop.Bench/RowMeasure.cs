@@ -15,6 +15,11 @@ internal sealed class RowMeasure(DesktopHost host, PilotMeter pilot)
     private FrameRecord[] records = [];
     private int measured;
 
+    /// <summary>Frames of the last measurement that drew the kept shadow layer whole, and that drew a slice of it.</summary>
+    public (int Whole, int Sliced) KeptLayerDrawn() =>
+        (records.Take(measured).Count(r => r.KeptSlices == Engine.Desktop.Rendering.StaticShadowLayer.Slices),
+         records.Take(measured).Count(r => r.KeptSlices > 0 && r.KeptSlices < Engine.Desktop.Rendering.StaticShadowLayer.Slices));
+
     /// <summary>
     /// The <paramref name="count"/> slowest frames of the last measurement, slowest first, each with its index in it
     /// (the lead frame of a crossing, timed before the measurement began, is left out: its parts were not recorded).
