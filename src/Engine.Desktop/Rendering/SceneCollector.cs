@@ -221,7 +221,9 @@ internal sealed class SceneCollector
         MeshFilter? filter = null;
         MeshRenderer? meshRenderer = null;
         SpriteRenderer? sprite = null;
-        for (int i = 0; i < components.Count; i++)
+        // Most objects (solids, containers' roots, groups) hold nothing drawn: their components need no look.
+        int count = obj.DrawnComponents > 0 ? components.Count : 0;
+        for (int i = 0; i < count; i++)
         {
             Component c = components[i];
             if (!c.Enabled || c.IsDestroyed)

@@ -79,6 +79,12 @@ public sealed class SceneObject
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>
+    /// How many of the components are ones a renderer reads (mesh holders and renderers, sprites, lights, rigid
+    /// bodies): the walk over every object each frame skips the components of the many objects with none.
+    /// </summary>
+    internal int DrawnComponents { get; private set; }
+
     /// <summary>Whether the object's tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -97,6 +103,11 @@ public sealed class SceneObject
         (component.Hooks, _, component.Phase) = HookTable.For(component.GetType());
         component.SceneObject = this;
         components.Add(component);
+        if (IsDrawn(component))
+        {
+            DrawnComponents++;
+        }
+
         if (!IsDestroyed)
         {
             Runtime?.ComponentAdded(component);
@@ -329,7 +340,16 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (components.Remove(component) && IsDrawn(component))
+        {
+            DrawnComponents--;
+        }
+    }
+
+    private static bool IsDrawn(Component component) =>
+        component is Rendering.MeshFilter or Rendering.MeshRenderer or Rendering.SpriteRenderer or Rendering.Light or Physics.Rigidbody;
 
     private void DestroyDetached()
     {

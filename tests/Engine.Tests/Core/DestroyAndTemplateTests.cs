@@ -27,6 +27,28 @@ public class DestroyAndTemplateTests
     }
 
     [Fact]
+    public void AnObject_CountsTheComponentsARendererReads_AsTheyComeAndGo()
+    {
+        var world = new TestWorld();
+        SceneObject obj = world.Add("o");
+        obj.AddComponent<Recorder>();
+        obj.AddComponent<Engine.Physics.BoxCollider>();
+        Assert.Equal(0, obj.DrawnComponents);
+
+        obj.AddComponent<Engine.Rendering.MeshFilter>();
+        var renderer = obj.AddComponent<Engine.Rendering.MeshRenderer>();
+        obj.AddComponent<Engine.Rendering.SpriteRenderer>();
+        obj.AddComponent<Engine.Rendering.Light>();
+        obj.AddComponent<Engine.Physics.Rigidbody>();
+        Assert.Equal(5, obj.DrawnComponents);
+
+        world.Step();
+        renderer.Destroy();
+        world.Step();
+        Assert.Equal(4, obj.DrawnComponents);
+    }
+
+    [Fact]
     public void DelayedDestroy_WaitsItsGameTime_AndDestroyNowActsAtOnce()
     {
         var world = new TestWorld();
