@@ -16,11 +16,16 @@ public static class CommandLine
     public static bool MayOpenWindow(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        return !args.Any(a => AsksForHelp(a) || a.StartsWith("--headless", StringComparison.Ordinal)
+        return !AsksForHelp(args) && !args.Any(a => a.StartsWith("--headless", StringComparison.Ordinal)
             || a.StartsWith("--soak", StringComparison.Ordinal) || a.StartsWith('@'));
     }
 
-    private static bool AsksForHelp(string arg) => arg is "--help" or "-h" or "-?" or "--version";
+    /// <summary>Whether the arguments ask only for the help or the version, which are printed instead of a run.</summary>
+    public static bool AsksForHelp(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        return args.Any(a => a is "--help" or "-h" or "-?" or "--version");
+    }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why in one line.</summary>
     public static LaunchOptions? Parse(string[] args, SceneCatalog scenes, out string? error, out bool helpShown, TextWriter output)
@@ -59,7 +64,7 @@ public static class CommandLine
             return null;
         }
 
-        if (args.Any(AsksForHelp))
+        if (AsksForHelp(args))
         {
             result.Invoke(new InvocationConfiguration { Output = output });
             helpShown = true;

@@ -11,6 +11,12 @@ using TrolleyDash.Game.Content;
 // A run that may open a window has its display checked from the start, while the command line, data folder, log and
 // saved data are read.
 using WindowPreparation? windowPreparation = CommandLine.MayOpenWindow(args) ? WindowPreparation.Start() : null;
+// The saved data are read after the command line, with a serializer readied meanwhile.
+if (!CommandLine.AsksForHelp(args))
+{
+    KeyValueStore.PrepareReading();
+}
+
 SceneCatalog scenes = DevelopmentScenes.Register(GameScenes.Create());
 LaunchOptions? options = CommandLine.Parse(args, scenes, out string? error, out bool helpShown, Console.Out);
 if (helpShown)

@@ -74,6 +74,9 @@ public sealed class KeyValueStore : IDisposable
         StoreWarmUp.Start();
     }
 
+    /// <summary>Readies, off the calling thread, what reading a store's file needs, for a store about to be opened.</summary>
+    public static void PrepareReading() => StoreWarmUp.StartReading();
+
     /// <summary>The data folder; null for a store in memory only.</summary>
     public string? Folder { get; }
 

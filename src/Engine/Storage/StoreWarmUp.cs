@@ -24,6 +24,13 @@ internal static class StoreWarmUp
         }
     }
 
+    /// <summary>
+    /// Readies on the thread pool the serializer that reads a store's file: its first use costs tens of milliseconds,
+    /// which a store opened a little later then does not pay.
+    /// </summary>
+    public static void StartReading() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => JsonSerializer.Deserialize("{}"u8, StoreJsonContext.Default.DictionaryStringInt32), (object?)null, preferLocal: false);
+
     private static void Run()
     {
         Type[] types = [typeof(KeyValueStore), .. typeof(KeyValueStore).GetNestedTypes(BindingFlags.NonPublic), typeof(StoreSaver), typeof(StoreFile), typeof(PendingWrites), typeof(StoreWrite)];
