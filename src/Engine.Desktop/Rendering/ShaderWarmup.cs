@@ -89,7 +89,7 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
         // An X error here (a server that refuses the window or the context) would otherwise end the game; the
         // warm-up gives up instead.
         XErrorTrap.Watch(display);
-        return new ShaderWarmup([LitPasses, SeeThroughLitPasses, SpriteAndShapePasses, TextPasses, SmoothTextPasses], display, stampFolder);
+        return new ShaderWarmup([DepthPasses, LitPasses, SeeThroughLitPasses, SpriteAndShapePasses, UnlitPasses, TextPasses, SmoothTextPasses], display, stampFolder);
     }
 
     /// <summary>Waits for the warm-up to finish its draws, at most a few seconds: a driver that hangs must not hold the game.</summary>
@@ -195,8 +195,18 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
         return !XErrorTrap.Seen;
     }
 
-    // The sun's depth maps (the kept one, then the frame's), then the lit program with both bound: opaque meshes,
-    // then see-through ones. The maps are sampled after they were drawn into, as in a frame.
+    // The sun's depth maps, the kept one then the frame's, drawn with the depth program.
+    private static void DepthPasses(Pass p)
+    {
+        uint depth = p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        p.SceneState();
+        p.Gl.Enable(Blend);
+        _ = p.ShadowMap(depth, (int)(SceneRenderer.ShadowMapSize * StaticShadowLayer.Growth));
+        _ = p.ShadowMap(depth, SceneRenderer.ShadowMapSize);
+    }
+
+    // The lit program with both maps bound: opaque meshes, then see-through ones. The maps are only cleared here
+    // (the depth program has a thread of its own), which is drawing into them before they are sampled, as in a frame.
     private static void LitPasses(Pass p) => LitPasses(p, opaque: true);
 
     // The driver compiles a program's first draw in a context a little differently from later ones, and the game
@@ -205,13 +215,11 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
 
     private static void LitPasses(Pass p, bool opaque)
     {
-        // The depth program is warmed once; the other thread's maps are only cleared, which is drawing into them too.
-        uint depth = opaque ? p.Program(ShaderSources.DepthVertex, ShaderSources.DepthFragment) : 0;
         uint lit = p.Program(ShaderSources.LitVertex, ShaderSources.LitFragment);
         p.SceneState();
         p.Gl.Enable(Blend);
-        uint still = p.ShadowMap(depth, (int)(SceneRenderer.ShadowMapSize * StaticShadowLayer.Growth));
-        uint moving = p.ShadowMap(depth, SceneRenderer.ShadowMapSize);
+        uint still = p.ShadowMap(0, (int)(SceneRenderer.ShadowMapSize * StaticShadowLayer.Growth));
+        uint moving = p.ShadowMap(0, SceneRenderer.ShadowMapSize);
         p.SceneState();
         p.BindShadowMaps(lit, moving, still);
         if (opaque)
@@ -223,8 +231,8 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
         p.DrawMesh(lit);
     }
 
-    // World sprites (see-through, seen from both sides; the first frames' are untextured), the rounded-shape
-    // program with raylib's plain white texture, and the unlit program, opaque and see-through (the cones).
+    // World sprites (see-through, seen from both sides; the first frames' are untextured) and the rounded-shape
+    // program with raylib's plain white texture.
     private static void SpriteAndShapePasses(Pass p)
     {
         uint sprite = p.Program(ShaderSources.SpriteVertex, ShaderSources.SpriteFragment);
@@ -236,6 +244,11 @@ internal sealed unsafe partial class ShaderWarmup : IDisposable
         uint shapes = p.Program(ShaderSources.UiVertex, ShaderSources.UiFragment);
         p.ScreenState();
         p.DrawBatch(shapes, p.Texture(1, 1, Rgba8, Rgba, Nearest, Repeat));
+    }
+
+    // The unlit program, opaque and see-through (the cones).
+    private static void UnlitPasses(Pass p)
+    {
         uint unlit = p.Program(ShaderSources.UnlitVertex, ShaderSources.UnlitFragment);
         p.SceneState();
         p.DrawMesh(unlit);
