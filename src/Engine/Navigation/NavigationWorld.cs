@@ -49,10 +49,13 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>
-    /// Builds a small grid and throws it away, so that the code and the worker threads a level's build shares its
-    /// rows among are ready before that level loads (idle workers leave after a while).
+    /// Starts, beside the game, a small grid's build that is thrown away, so that the code and the worker threads a
+    /// level's build runs on are ready before that level loads (idle workers leave after a while). Much of that code
+    /// is compiled on its first call, which would otherwise cost the calling frame.
     /// </summary>
-    public static void WarmUp()
+    public static void WarmUp() => _ = Task.Run(BuildSmallGrid);
+
+    private static void BuildSmallGrid()
     {
         var grid = new NavGrid(Vector2.Zero, new Vector2(64f, 64f), 1f, 0.5f);
         Span<Vector2> hull = stackalloc Vector2[8];
