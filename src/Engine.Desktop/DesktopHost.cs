@@ -97,13 +97,14 @@ public sealed class DesktopHost : IDisposable
 
         windowOpen = true;
         DisplayProbe.Release();
-        Runtime = building.GetAwaiter().GetResult();
-        // The scene was built for the window asked for; the window may have opened at another size.
-        Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The renderers compile their programs while the start scene may still be building.
         textures = new TextureCache();
         fonts = new FontCache();
         scene = new SceneRenderer(textures);
         canvases = new CanvasRenderer(fonts, textures);
+        Runtime = building.GetAwaiter().GetResult();
+        // The scene was built for the window asked for; the window may have opened at another size.
+        Runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         IClockPolicy clock = replay is not null ? FrameClocks.Recorded(replay)
             : window.FixedFrameSeconds is { } step ? FrameClocks.Fixed(step)
             : FrameClocks.Wall(Raylib.GetFrameTime);
