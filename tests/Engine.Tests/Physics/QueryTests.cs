@@ -65,6 +65,103 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void RaysThroughAFieldOfBoxesFindTheNearestBoxAnyDirectionCanReach()
+    {
+        // Enough boxes for a deep tree, and rays level, along an axis and slanted: the tree walk's box tests and its
+        // pruning must find what testing every box finds.
+        var random = new Random(7);
+        var boxes = new List<(string Name, Vector3 Min, Vector3 Max)>();
+        Runtime runtime = PhysicsScene.Load(scene =>
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                var centre = new Vector3(Next(-20f, 20f), Next(-2f, 3f), Next(-20f, 20f));
+                var size = new Vector3(Next(0.2f, 3f), Next(0.2f, 3f), Next(0.2f, 3f));
+                scene.Box($"B{i}", centre, size);
+                boxes.Add(($"B{i}", centre - size / 2f, centre + size / 2f));
+            }
+        });
+        runtime.Steps(1);
+        Vector3[] directions =
+        [
+            Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, new(1f, 0f, 1f), new(-0.3f, 0f, 0.8f), new(0.2f, -0.5f, 0.7f),
+        ];
+
+        int hits = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var origin = new Vector3(Next(-22f, 22f), Next(-1f, 2f), Next(-22f, 22f));
+            Vector3 direction = i % 2 == 0
+                ? directions[i / 2 % directions.Length]
+                : new Vector3(Next(-1f, 1f), i % 3 == 0 ? 0f : Next(-1f, 1f), Next(-1f, 1f));
+            Vector3 unit = Vector3.Normalize(direction);
+            (string? name, float distance, float runnerUp) = Nearest(boxes, origin, unit, 15f);
+
+            bool found = runtime.Physics.Raycast(origin, direction, 15f, LayerMask.All, out RaycastHit hit);
+
+            Assert.Equal(name is not null, found);
+            if (name is not null)
+            {
+                hits++;
+                Assert.Equal(distance, hit.Distance, 3);
+                if (runnerUp - distance > 1e-3f)
+                {
+                    Assert.Equal(name, hit.SceneObject.Name);
+                }
+            }
+        }
+
+        Assert.InRange(hits, 100, 380);
+
+        float Next(float min, float max) => min + (float)random.NextDouble() * (max - min);
+    }
+
+    /// <summary>The nearest box the ray enters within its length (boxes it starts inside are passed through), and the next one's distance.</summary>
+    private static (string? Name, float Distance, float RunnerUp) Nearest(List<(string Name, Vector3 Min, Vector3 Max)> boxes, Vector3 origin, Vector3 dir, float length)
+    {
+        (string? name, float best, float second) = (null, float.PositiveInfinity, float.PositiveInfinity);
+        foreach ((string n, Vector3 min, Vector3 max) in boxes)
+        {
+            float enter = 0f, exit = float.PositiveInfinity;
+            bool inside = true;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float o = origin[axis], d = dir[axis], lo = min[axis], hi = max[axis];
+                inside &= o > lo && o < hi;
+                if (d == 0f)
+                {
+                    if (o < lo || o > hi)
+                    {
+                        exit = -1f;
+                    }
+
+                    continue;
+                }
+
+                float t1 = (lo - o) / d, t2 = (hi - o) / d;
+                enter = MathF.Max(enter, MathF.Min(t1, t2));
+                exit = MathF.Min(exit, MathF.Max(t1, t2));
+            }
+
+            if (inside || enter > exit || enter > length)
+            {
+                continue;
+            }
+
+            if (enter < best)
+            {
+                (second, best, name) = (best, enter, n);
+            }
+            else if (enter < second)
+            {
+                second = enter;
+            }
+        }
+
+        return (name, best, second);
+    }
+
+    [Fact]
     public void SphereOverlapFindsABoxWhoseCentreIsOutsideButNotOneWhoseBoundsOnlyTouch()
     {
         var results = new List<Collider>();
