@@ -22,9 +22,7 @@ internal static class WinCrossing
     /// (the win, the victory panel and Next) and its part after (the level change and the next level's first seconds),
     /// each part's frame times measured against its own median; empty when the autopilot did not win it.
     /// </summary>
-    public static BenchRow[] Run(DesktopHost host, RowMeasure measure, int level) => Run(host, measure, level, out _);
-
-    /// <summary>As <see cref="Run(DesktopHost, RowMeasure, int)"/>, also giving the index of the frame that loaded the next level.</summary>
+    /// <param name="loadFrame">The index of the frame that loaded the next level; -1 when it was not reached.</param>
     public static BenchRow[] Run(DesktopHost host, RowMeasure measure, int level, out int loadFrame)
     {
         loadFrame = -1;

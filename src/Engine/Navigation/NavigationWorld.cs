@@ -182,7 +182,7 @@ public sealed partial class NavigationWorld
 
             return (built, walkable);
         });
-        finderBuild = gridBuild.ContinueWith(t => new GridPathfinder(t.Result.Grid), CancellationToken.None,
+        finderBuild = gridBuild.ContinueWith(t => new GridPathfinder(t.GetAwaiter().GetResult().Grid), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         Settings = settings;
         BuildCount++;

@@ -25,7 +25,9 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length))
+        // A ray from nowhere meets nothing; a NaN origin would otherwise enter every box of the tree at 0.
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(length)
+            || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
         {
             return false;
         }

@@ -46,6 +46,18 @@ public sealed class QueryTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, float.NaN)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    public void RayFromANonFiniteOriginHitsNothing(float x, float y)
+    {
+        Runtime runtime = Corridor();
+
+        Assert.False(runtime.Physics.Raycast(new Vector3(x, y, 0f), Vector3.UnitX, 20f, LayerMask.All, out _));
+    }
+
     [Fact]
     public void RayMeetsTurnedBoxesAndSpheresOnTheirSurfaces()
     {
