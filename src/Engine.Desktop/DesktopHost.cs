@@ -304,9 +304,6 @@ public sealed class DesktopHost : IDisposable
             if (scale >= 1f)
             {
                 Raylib.ClearBackground(background);
-                // Not needed for the picture, but the shader warm-up's states for the first frame follow from this
-                // fill; it goes only together with a change to the warm-up.
-                Raylib.DrawRectangle((int)view.Min.X, 0, (int)view.Size.X, height, background);
             }
 
             DrawBars(view, width, height);
