@@ -41,14 +41,15 @@ public sealed class WindowPreparation : IDisposable
     /// </summary>
     internal static bool TryTake(out string? problem, out ShaderWarmup? started)
     {
+        WindowPreparation? preparation = current;
         started = null;
-        problem = current?.check.GetAwaiter().GetResult();
-        if (current is null)
+        problem = preparation?.check.GetAwaiter().GetResult();
+        if (preparation is null)
         {
             return false;
         }
 
-        started = Interlocked.Exchange(ref current.warmup, null);
+        started = Interlocked.Exchange(ref preparation.warmup, null);
         return true;
     }
 
@@ -76,7 +77,7 @@ public sealed class WindowPreparation : IDisposable
     /// <summary>Waits for the check and stops a warm-up no host took.</summary>
     public void Dispose()
     {
-        _ = check.ContinueWith(static _ => { }, TaskScheduler.Default).Wait(Timeout.Infinite);
+        check.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
         Interlocked.Exchange(ref warmup, null)?.Dispose();
     }
 }
